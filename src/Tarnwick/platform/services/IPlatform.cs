@@ -1,0 +1,13 @@
+namespace Tarnwick.Platform;
+
+/// <summary>What the operating system gives a device: links, quitting, the clipboard and who the device is.</summary>
+public interface IPlatform
+{
+    /// <summary>Opens a web (http, https) or mail (mailto) link with the system's handler.</summary>
+    void OpenUrl(string url);
+
+    string clipboard { get; set; }
+
+    /// <summary>A readable model name of the machine.</summary>
+    string deviceModel { get; }
+}

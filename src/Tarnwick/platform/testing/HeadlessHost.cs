@@ -1,0 +1,74 @@
+namespace Tarnwick.Engine.Testing;
+
+/// <summary>
+/// Devices with no window and no sound, driven by a manual clock of fixed 1/30-second frames, stepped in turn
+/// in one thread: screens, timers and duels between devices run alike on every run.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float FrameSeconds = 1f / 30f;
+
+    /// <summary>The local time every headless device starts at.</summary>
+    public static readonly DateTime DefaultStart = new(2026, 3, 2, 10, 0, 0, DateTimeKind.Local);
+
+    readonly List<Device> devices = new();
+
+    /// <summary>A host with one device, which becomes the current device of the calling code.</summary>
+    public HeadlessHost(string firstDevice = "device", string? profileDir = null)
+    {
+        var d = AddDevice(firstDevice, profileDir);
+        Device.MakeCurrent(d);
+    }
+
+    public Device device => devices[0];
+    public IReadOnlyList<Device> all => devices;
+
+    /// <summary>Optional drawing back end that every step draws into (tests that look at draw calls).</summary>
+    public IRenderer? renderer { get; set; }
+
+    /// <summary>A new device; preferences stay in memory unless a profile folder is given.</summary>
+    public Device AddDevice(string name, string? profileDir = null)
+    {
+        var d = new Device(new DeviceOptions
+        {
+            name = name,
+            profileDir = profileDir,
+            inMemory = profileDir == null,
+            clock = new ManualClock(DefaultStart),
+            platform = new HeadlessPlatform(),
+            logToConsole = false,
+        });
+        devices.Add(d);
+        return d;
+    }
+
+    /// <summary>Steps every device by <paramref name="frames"/> frames, each frame all devices in turn.</summary>
+    public void Step(int frames = 1)
+    {
+        var previous = Device.CurrentOrNull;
+        for (int f = 0; f < frames; f++)
+            foreach (var d in devices) d.Step(FrameSeconds, renderer);
+        if (previous != null) Device.MakeCurrent(previous);
+    }
+
+    /// <summary>Steps whole frames until at least <paramref name="seconds"/> have passed.</summary>
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f));
+
+    /// <summary>Steps until the condition holds; false when it still does not after <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 300)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        foreach (var d in devices) d.Dispose();
+        devices.Clear();
+        Device.MakeCurrent(null);
+    }
+}
