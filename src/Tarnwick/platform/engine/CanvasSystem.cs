@@ -60,13 +60,15 @@ public sealed class CanvasSystem
 
     void LayoutNode(RectTransform t, Rect parentRect, in Matrix3x2 parentToScreen)
     {
+        var comps = t.gameObject.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ILayoutSelfController sc && comps[i] is Behaviour { isActiveAndEnabled: true }) sc.SetLayoutSelf();
         var size = t.SizeIn(parentRect);
         var rect = new Rect(-t.pivot.X * size.X, -t.pivot.Y * size.Y, size.X, size.Y);
         var toScreen = t.LocalMatrixIn(parentRect) * parentToScreen;
         t.layoutRect = rect;
         t.layoutToScreen = toScreen;
         t.layoutStamp = stamp;
-        var comps = t.gameObject.components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is ILayoutController lc && comps[i] is Behaviour { isActiveAndEnabled: true }) lc.SetLayout();
         var children = t.children;

@@ -6,6 +6,12 @@ public interface ILayoutController
     void SetLayout();
 }
 
+/// <summary>A component that sizes its own object (a fitter); called in the layout phase before the object's rectangle is computed.</summary>
+public interface ILayoutSelfController
+{
+    void SetLayoutSelf();
+}
+
 /// <summary>A component that tells layout groups and fitters how big its object would like to be.</summary>
 public interface ILayoutElement
 {
