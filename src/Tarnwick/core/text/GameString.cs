@@ -127,10 +127,11 @@ public static class GameString
             return null;
         }
 
+        // The fixed forms first (the server's and our own), so a text reads the same on every device;
         // DateTimeOffset keeps the clock as written, so an offset never shifts the day.
-        if (DateTimeOffset.TryParse(date, GregorianCurrentCulture(), DateTimeStyles.AllowWhiteSpaces, out var parsed)
-            || DateTimeOffset.TryParse(date, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out parsed)
-            || DateTimeOffset.TryParseExact(date.Trim(), DateFormats, CultureInfo.InvariantCulture, DateTimeStyles.None, out parsed))
+        if (DateTimeOffset.TryParseExact(date.Trim(), DateFormats, CultureInfo.InvariantCulture, DateTimeStyles.None, out var parsed)
+            || DateTimeOffset.TryParse(date, GregorianCurrentCulture(), DateTimeStyles.AllowWhiteSpaces, out parsed)
+            || DateTimeOffset.TryParse(date, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out parsed))
         {
             return parsed.DateTime.ToString("dd-MM-yyyy", CultureInfo.InvariantCulture);
         }

@@ -115,6 +115,7 @@ public class GameStringTests
     [InlineData("fa-IR", "1990-11-05 00:00:00", "05-11-1990")]
     [InlineData("ar-SA", "1990-11-05", "05-11-1990")]
     [InlineData("es-ES", "05-11-1990", "05-11-1990")]
+    [InlineData("en-US", "05-11-1990", "05-11-1990")] // our own form reads alike on a month-first device
     [InlineData("es-ES", "not a date", null)]
     [InlineData("es-ES", "", null)]
     [InlineData("es-ES", null, null)]
