@@ -1,0 +1,61 @@
+using System.Globalization;
+
+namespace Tarnwick;
+
+/// <summary>
+/// Keeps moments in the preference store under keys its callers choose, so that waits survive a restart.
+/// </summary>
+/// <remarks>
+/// Moments are written in one culture-free form and read tolerantly (older texts in the device culture's
+/// form still read), so a change of the device's culture does not lose them. A text that reads in no form
+/// counts as absent: the screen that asks carries on as if nothing were stored.
+/// </remarks>
+public class DateManager : Singleton<DateManager>
+{
+    /// <summary>The form moments are written in (culture-free).</summary>
+    public const string StoredFormat = "yyyy-MM-dd HH:mm:ss";
+
+    /// <summary>Stores <paramref name="dateTime"/> under <paramref name="key"/>, to the second.</summary>
+    public void Setup(string key, DateTime dateTime) =>
+        Device.Current.Preferences.SetString(key, dateTime.ToString(StoredFormat, CultureInfo.InvariantCulture));
+
+    /// <summary>Forgets the moment under <paramref name="key"/>.</summary>
+    public void UnSetup(string key) => Device.Current.Preferences.DeleteKey(key);
+
+    /// <summary>The moment under <paramref name="key"/>; false with <see cref="DateTime.MinValue"/> when there is none.</summary>
+    public bool Get(string key, out DateTime dateTime)
+    {
+        var preferences = Device.Current.Preferences;
+        dateTime = DateTime.MinValue;
+        if (!preferences.HasKey(key)) return false;
+        if (TryRead(preferences.GetString(key), out dateTime)) return true;
+        // The stored text itself is left out of the log: it is the player's data, and useless without its writer.
+        Debug.LogWarning($"DateManager: the moment stored under '{key}' cannot be read; counted as absent");
+        dateTime = DateTime.MinValue;
+        return false;
+    }
+
+    /// <summary>The time elapsed since the moment under <paramref name="key"/>; false with zero when there is none.</summary>
+    public bool Get(string key, out TimeSpan timeSpan)
+    {
+        if (!Get(key, out DateTime stored))
+        {
+            timeSpan = TimeSpan.Zero;
+            return false;
+        }
+        timeSpan = Device.Current.Now - stored;
+        return true;
+    }
+
+    static bool TryRead(string text, out DateTime value)
+    {
+        if (DateTime.TryParseExact(text, StoredFormat, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out value)) return true;
+        if (DateTime.TryParseExact(text, "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out value))
+        {
+            if (value.Kind == DateTimeKind.Utc) value = value.ToLocalTime();
+            return true;
+        }
+        return DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out value)
+            || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out value);
+    }
+}
