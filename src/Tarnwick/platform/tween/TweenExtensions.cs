@@ -1,0 +1,64 @@
+namespace Tarnwick.Engine;
+
+/// <summary>
+/// One-line tweens of components, on their device's engine. Each animates one property; a new one on the same
+/// property of the same component replaces the running one.
+/// </summary>
+public static partial class TweenExtensions
+{
+    /// <summary>Fades a group's alpha.</summary>
+    public static Tween FadeTo(this CanvasGroup group, float alpha, float duration) =>
+        Add(new GroupAlphaTween(group, alpha, duration));
+
+    /// <summary>Changes a graphic's colour, alpha included.</summary>
+    public static Tween ColorTo(this Graphic graphic, Color color, float duration) =>
+        Add(new GraphicColorTween(graphic, color, duration));
+
+    /// <summary>Fades a graphic's colour alpha.</summary>
+    public static Tween FadeTo(this Graphic graphic, float alpha, float duration) =>
+        Add(new GraphicAlphaTween(graphic, alpha, duration));
+
+    /// <summary>Moves a rectangle's anchored position.</summary>
+    public static Tween MoveTo(this RectTransform rect, Vector2 anchoredPosition, float duration) =>
+        Add(new AnchoredPositionTween(rect, anchoredPosition, duration));
+
+    public static Tween MoveXTo(this RectTransform rect, float x, float duration) =>
+        Add(new AnchoredXTween(rect, x, duration));
+
+    public static Tween MoveYTo(this RectTransform rect, float y, float duration) =>
+        Add(new AnchoredYTween(rect, y, duration));
+
+    /// <summary>Changes a rectangle's size beyond its anchors.</summary>
+    public static Tween SizeTo(this RectTransform rect, Vector2 sizeDelta, float duration) =>
+        Add(new SizeDeltaTween(rect, sizeDelta, duration));
+
+    public static Tween ScaleTo(this RectTransform rect, Vector2 scale, float duration) =>
+        Add(new ScaleTween(rect, scale, duration));
+
+    public static Tween ScaleTo(this RectTransform rect, float uniform, float duration) =>
+        Add(new ScaleTween(rect, new Vector2(uniform, uniform), duration));
+
+    /// <summary>Turns a rectangle to a rotation in degrees, counter-clockwise.</summary>
+    public static Tween RotateTo(this RectTransform rect, float degrees, float duration) =>
+        Add(new RotationTween(rect, degrees, duration));
+
+    /// <summary>
+    /// Swings the scale out by <paramref name="punch"/> and back, <paramref name="vibrato"/> dying swings, those past
+    /// rest shortened by <paramref name="elasticity"/> (0..1); it ends, or when cut short returns, at the scale it had.
+    /// </summary>
+    public static Tween PunchScale(this RectTransform rect, Vector2 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Add(new PunchScaleTween(rect, punch, duration, vibrato, elasticity));
+
+    /// <summary>
+    /// Shakes the anchored position up to <paramref name="strength"/> canvas units, dying away, the same way on
+    /// every run; it ends, or when cut short returns, where it was.
+    /// </summary>
+    public static Tween ShakePosition(this RectTransform rect, float duration, float strength) =>
+        Add(new ShakePositionTween(rect, duration, strength));
+
+    /// <summary>Ends the tweens of a component; returns how many.</summary>
+    public static int Kill(this Component component, bool complete = false) =>
+        component.gameObject.device.Tweens.Kill(component, complete);
+
+    static T Add<T>(T tween) where T : Tween => tween.engine.Add(tween);
+}
