@@ -24,6 +24,9 @@ public sealed class PointerEventData
     public bool dragging;
     public bool used;
 
+    /// <summary>Whether a drag waits until the pointer has moved a few pixels from the press; a handler told of a possible drag may switch it off.</summary>
+    public bool useDragThreshold = true;
+
     public void Use() => used = true;
 }
 
@@ -32,6 +35,8 @@ public interface IPointerUpHandler { void OnPointerUp(PointerEventData eventData
 public interface IPointerClickHandler { void OnPointerClick(PointerEventData eventData); }
 public interface IPointerEnterHandler { void OnPointerEnter(PointerEventData eventData); }
 public interface IPointerExitHandler { void OnPointerExit(PointerEventData eventData); }
+/// <summary>Told on the press that a drag of its object may follow (before any drag begins).</summary>
+public interface IInitializePotentialDragHandler { void OnInitializePotentialDrag(PointerEventData eventData); }
 public interface IBeginDragHandler { void OnBeginDrag(PointerEventData eventData); }
 public interface IDragHandler { void OnDrag(PointerEventData eventData); }
 public interface IEndDragHandler { void OnEndDrag(PointerEventData eventData); }
