@@ -214,16 +214,7 @@ public class PointerRoutingTests
         }
 
         for (int i = 0; i < 50; i++) Round(i);
-        // The runtime's own work (methods being recompiled as they warm) can land in one pass; a real
-        // allocation lands in every pass.
-        long least = long.MaxValue;
-        for (int pass = 0; pass < 5 && least > 0; pass++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 50; i++) Round(i);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, least);
+        Assert.Equal(0, Allocations.Least(() => { for (int i = 0; i < 50; i++) Round(i); }));
         Assert.True(clicks > 0);
     }
 }

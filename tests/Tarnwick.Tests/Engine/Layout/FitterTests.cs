@@ -152,9 +152,6 @@ public class FitterTests
         var root = panel.root;
 
         for (int i = 0; i < 20; i++) LayoutRebuilder.ForceRebuildLayoutImmediate(root);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++) LayoutRebuilder.ForceRebuildLayoutImmediate(root);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() => { for (int i = 0; i < 20; i++) LayoutRebuilder.ForceRebuildLayoutImmediate(root); }));
     }
 }

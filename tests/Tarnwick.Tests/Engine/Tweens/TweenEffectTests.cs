@@ -108,11 +108,7 @@ public class TweenEffectTests
 
         var tweens = host.device.Tweens;
         for (int i = 0; i < 30; i++) tweens.Step(HeadlessHost.FrameSeconds);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) tweens.Step(HeadlessHost.FrameSeconds);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.Least(() => { for (int i = 0; i < 600; i++) tweens.Step(HeadlessHost.FrameSeconds); }));
         Assert.Equal(25, tweens.count);
         Assert.True(updates > 600);
     }

@@ -118,9 +118,7 @@ public class TextComponentTests
             image.Paint(context);
         }
         Frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++) Frame();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() => { for (int i = 0; i < 50; i++) Frame(); }));
         Assert.True(renderer.calls > 50 * 5);
     }
 }
