@@ -1,0 +1,92 @@
+namespace Tarnwick.Desktop;
+
+/// <summary>The desktop program's command line.</summary>
+public sealed class DesktopOptions
+{
+    public const int DefaultFrames = 60;
+
+    /// <summary>Where to save a PNG of the window after <see cref="frames"/> frames; null for a normal run.</summary>
+    public string? screenshot;
+
+    /// <summary>Frames to run before the screenshot (or before quitting, without one); 0 runs until closed.</summary>
+    public int frames;
+
+    /// <summary>Folder for preferences, data and cache; null for the usual per-user folders.</summary>
+    public string? profileDir;
+
+    /// <summary>Address of the game server, kept for the online features.</summary>
+    public string? server;
+
+    public bool help;
+
+    public const string Usage =
+        """
+        Usage: Tarnwick.Desktop [options]
+
+          --screenshot FILE  run a number of frames, save the window as a PNG and exit
+          --frames N         frames to run before the screenshot or exit (default 60 with --screenshot)
+          --profile DIR      keep preferences, data and cache under DIR
+          --server URL       address of the game server (http or https)
+          --help             show this text
+        """;
+
+    /// <summary>Reads the arguments; throws <see cref="FormatException"/> with a readable message when they are wrong.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        bool framesGiven = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            switch (arg)
+            {
+                case "--help":
+                case "-h":
+                    if (inline != null) throw new FormatException("--help takes no value");
+                    o.help = true;
+                    break;
+                case "--screenshot":
+                    o.screenshot = Value(args, ref i, arg, inline);
+                    break;
+                case "--frames":
+                    var text = Value(args, ref i, arg, inline);
+                    if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out o.frames) || o.frames < 1)
+                        throw new FormatException($"--frames wants a whole number of at least 1, not '{text}'");
+                    framesGiven = true;
+                    break;
+                case "--profile":
+                    o.profileDir = Value(args, ref i, arg, inline);
+                    break;
+                case "--server":
+                    var url = Value(args, ref i, arg, inline);
+                    if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                        throw new FormatException($"--server wants an http or https address, not '{url}'");
+                    o.server = url;
+                    break;
+                default:
+                    throw new FormatException($"unknown option '{args[i]}'");
+            }
+        }
+        if (o.screenshot != null && !framesGiven) o.frames = DefaultFrames;
+        return o;
+    }
+
+    static string Value(IReadOnlyList<string> args, ref int i, string name, string? inline)
+    {
+        if (inline != null)
+        {
+            if (inline.Length == 0) throw new FormatException($"{name} wants a value");
+            return inline;
+        }
+        if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new FormatException($"{name} wants a value");
+        return args[++i];
+    }
+}

@@ -1,0 +1,123 @@
+using Raylib_cs;
+using Tarnwick.Desktop.Rendering;
+
+namespace Tarnwick.Desktop;
+
+/// <summary>The program's window and its frame loop: one device, stepped and drawn once a frame.</summary>
+public sealed class GameWindow
+{
+    public const int Width = 540, Height = 960;
+
+    /// <summary>Frame time of a screenshot run, fixed so the same frame count gives the same picture.</summary>
+    public const float FixedFrameSeconds = 1f / 30f;
+
+    /// <summary>Longest frame the game is told about, so a stall does not jump timers and tweens ahead.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    static readonly RlColor Letterbox = new(10, 14, 28, 255);
+
+    readonly DesktopOptions options;
+
+    public GameWindow(DesktopOptions options) { this.options = options; }
+
+    /// <summary>Opens the window, runs until it is closed, the game quits or the frame count is reached; the exit code.</summary>
+    public int Run()
+    {
+        bool capture = options.screenshot != null;
+        // The program reports what matters itself (audio, fonts, textures); raylib's notices would only be noise.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Width, Height, "Tarnwick");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Tarnwick: could not open a window");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(Width / 2, Height / 2);
+        if (!capture) FitToMonitor();
+
+        var device = new Device(new DeviceOptions
+        {
+            width = Raylib.GetScreenWidth(),
+            height = Raylib.GetScreenHeight(),
+            profileDir = options.profileDir,
+            platform = new DesktopPlatform(GetClipboard, SetClipboard),
+        });
+        Device.MakeCurrent(device);
+        SynchronizationContext.SetSynchronizationContext(device.Dispatcher.Context);
+        device.targetFrameRate = 30;
+
+        Raylib.InitAudioDevice();
+        bool audio = Raylib.IsAudioDeviceReady();
+        device.Log.Write("", audio ? "Desktop: audio ready" : "Desktop: no audio device");
+
+        var renderer = new RaylibRenderer();
+        var input = new RaylibInput();
+        try
+        {
+            device.Scenes.Register(DemoScene.Name, DemoScene.Build);
+            device.Scenes.LoadAsync(DemoScene.Name);
+            Loop(device, renderer, input, capture);
+        }
+        catch (Exception e)
+        {
+            // Logged for the log file, then let through: a crash must be seen, not papered over.
+            device.Log.Write("error", $"Desktop: the game loop failed: {e}");
+            throw;
+        }
+        finally
+        {
+            renderer.Dispose();
+            device.Dispose();
+            Device.MakeCurrent(null);
+            if (audio) Raylib.CloseAudioDevice();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    void Loop(Device device, RaylibRenderer renderer, RaylibInput input, bool capture)
+    {
+        int appliedFrameRate = int.MinValue;
+        // A screenshot run draws as fast as it can; its frame time is fixed anyway.
+        if (capture) Raylib.SetTargetFPS(0);
+        for (int frame = 1; !Raylib.WindowShouldClose() && !device.quitRequested; frame++)
+        {
+            if (!capture && device.targetFrameRate != appliedFrameRate)
+            {
+                appliedFrameRate = device.targetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
+            }
+            input.Translate(device.Input);
+            device.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Letterbox);
+            float dt = capture ? FixedFrameSeconds : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+            device.Step(dt, renderer);
+            renderer.EndFrame();
+            bool last = options.frames > 0 && frame >= options.frames;
+            if (last && options.screenshot != null)
+            {
+                ScreenCapture.SavePng(options.screenshot);
+                device.Log.Write("", $"Desktop: saved a screenshot to {options.screenshot} after {frame} frames");
+            }
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+    }
+
+    static void FitToMonitor()
+    {
+        // A 960-pixel-high window does not fit every screen: shrink it, keeping its shape.
+        int monitor = Raylib.GetCurrentMonitor();
+        int available = Raylib.GetMonitorHeight(monitor) - 96;
+        if (available <= 0 || available >= Height) return;
+        int h = Math.Max(Height / 2, available);
+        Raylib.SetWindowSize(h * Width / Height, h);
+    }
+
+    static string GetClipboard() => Raylib.GetClipboardText_() ?? "";
+
+    static void SetClipboard(string text) => Raylib.SetClipboardText(text);
+}

@@ -1,0 +1,201 @@
+using System.Text;
+using Raylib_cs;
+
+namespace Tarnwick.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's canvases into the raylib window. Coordinates are window pixels, y down. Textures and
+/// fonts are made the first time they are drawn and kept until the renderer is disposed; text rotation is in
+/// degrees clockwise on the screen.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    readonly TextureCache textures = new();
+    readonly FontCache fonts = new();
+    Rect[] clips = new Rect[8];
+    int clipCount;
+
+    /// <summary>Fonts loaded so far.</summary>
+    public int fontCount => fonts.count;
+
+    /// <summary>Sprite textures held now.</summary>
+    public int textureCount => textures.count;
+
+    /// <summary>Closes any clip a draw pass left open; call after each pass.</summary>
+    public void EndFrame()
+    {
+        if (clipCount > 0) Raylib.EndScissorMode();
+        clipCount = 0;
+    }
+
+    public void FillQuad(in Quad quad, Color color)
+    {
+        if (color.a <= 0) return;
+        var c = ToRaylib(color);
+        if (IsAxisAligned(quad))
+        {
+            var b = quad.Bounds;
+            Raylib.DrawRectangleRec(new Rectangle(b.x, b.y, b.width, b.height), c);
+            return;
+        }
+        Triangle(quad.tl, quad.bl, quad.br, c);
+        Triangle(quad.tl, quad.br, quad.tr, c);
+    }
+
+    public void FillRoundedRect(Rect rect, float radius, Color color)
+    {
+        if (color.a <= 0 || rect.width <= 0 || rect.height <= 0) return;
+        var r = new Rectangle(rect.x, rect.y, rect.width, rect.height);
+        if (radius <= 0.5f) Raylib.DrawRectangleRec(r, ToRaylib(color));
+        else Raylib.DrawRectangleRounded(r, Roundness(rect.width, rect.height, radius), CornerSegments(radius), ToRaylib(color));
+    }
+
+    public void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color)
+    {
+        if (color.a <= 0 || thickness <= 0 || rect.width <= 0 || rect.height <= 0) return;
+        // raylib strokes outside the rectangle it is given; the engine's outline lies inside its rectangle.
+        float t = MathF.Min(thickness, MathF.Min(rect.width, rect.height) * 0.5f);
+        var inner = new Rectangle(rect.x + t, rect.y + t, rect.width - 2 * t, rect.height - 2 * t);
+        float innerRadius = MathF.Max(0, radius - t);
+        float roundness = inner.Width > 0 && inner.Height > 0 ? Roundness(inner.Width, inner.Height, innerRadius) : 0;
+        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, CornerSegments(radius), t, ToRaylib(color));
+    }
+
+    public void FillEllipse(Vector2 center, Vector2 radii, Color color)
+    {
+        if (color.a <= 0 || radii.X <= 0 || radii.Y <= 0) return;
+        var c = ToRaylib(color);
+        int segments = Math.Clamp((int)(MathF.Sqrt(MathF.Max(radii.X, radii.Y)) * 6), 24, 160);
+        float step = MathF.Tau / segments;
+        Rlgl.CheckRenderBatchLimit(3 * segments);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        float px = center.X + radii.X, py = center.Y;
+        for (int i = 1; i <= segments; i++)
+        {
+            float a = i == segments ? 0 : i * step;
+            float x = center.X + MathF.Cos(a) * radii.X, y = center.Y + MathF.Sin(a) * radii.Y;
+            // Angles grow clockwise on a y-down screen; raylib wants each triangle wound the other way.
+            Rlgl.Vertex2f(center.X, center.Y);
+            Rlgl.Vertex2f(x, y);
+            Rlgl.Vertex2f(px, py);
+            px = x;
+            py = y;
+        }
+        Rlgl.End();
+    }
+
+    public void FillRingSector(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color)
+    {
+        if (color.a <= 0 || outerRadius <= 0 || startDegrees == endDegrees) return;
+        float sweep = MathF.Abs(endDegrees - startDegrees);
+        int segments = Math.Clamp((int)MathF.Ceiling(sweep / 360f * MathF.Sqrt(outerRadius) * 8), 4, 256);
+        // The engine counts from twelve o'clock, raylib from three o'clock; both turn clockwise on a y-down screen.
+        Raylib.DrawRing(center, MathF.Max(0, innerRadius), outerRadius, startDegrees - 90, endDegrees - 90, segments, ToRaylib(color));
+    }
+
+    public void DrawSprite(Sprite sprite, in Quad quad, Rect uv, Color tint)
+    {
+        if (tint.a <= 0) return;
+        var texture = textures.Get(sprite);
+        var u = quad.tr - quad.tl;
+        var v = quad.bl - quad.tl;
+        float w = u.Length(), h = v.Length();
+        if (w <= 0 || h <= 0) return;
+        var source = new Rectangle(uv.x * texture.Width, uv.y * texture.Height, uv.width * texture.Width, uv.height * texture.Height);
+        var corner = quad.tl;
+        // A mirrored quad (its sides turn the other way): draw from the other corner with the rows flipped.
+        if (u.X * v.Y - u.Y * v.X < 0)
+        {
+            corner = quad.bl;
+            // raylib flips a source of negative height within the same rows.
+            source.Height = -source.Height;
+        }
+        float rotation = MathF.Atan2(u.Y, u.X) * Mathf.Rad2Deg;
+        Raylib.DrawTexturePro(texture, source, new Rectangle(corner.X, corner.Y, w, h), Vector2.Zero, rotation, ToRaylib(tint));
+    }
+
+    public void DrawText(FontFace face, ReadOnlySpan<char> text, Vector2 origin, float pixelSize, float rotationDegrees, Color color)
+    {
+        if (text.IsEmpty || pixelSize <= 0 || color.a <= 0) return;
+        var font = fonts.Get(face);
+        var tint = ToRaylib(color);
+        bool rotated = rotationDegrees != 0;
+        Vector2 pen;
+        if (rotated)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(origin.X, origin.Y, 0);
+            Rlgl.Rotatef(rotationDegrees, 0, 0, 1);
+            pen = Vector2.Zero;
+        }
+        else
+        {
+            // Whole pixels keep upright text sharp.
+            pen = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
+        }
+        for (int i = 0; i < text.Length;)
+        {
+            if (Rune.DecodeFromUtf16(text[i..], out var rune, out int used) != System.Buffers.OperationStatus.Done) rune = Rune.ReplacementChar;
+            i += Math.Max(1, used);
+            int cp = rune.Value;
+            // The face's advances, not the atlas's rounded ones, so text lands where layout measured it.
+            float advance = face.Advance(cp, pixelSize);
+            if (!face.IsLoaded(cp)) cp = '?';
+            if (cp > ' ' && cp != 0xA0) Raylib.DrawTextCodepoint(font, cp, pen, pixelSize, tint);
+            pen.X += advance;
+        }
+        if (rotated) Rlgl.PopMatrix();
+    }
+
+    public void PushClip(Rect rect)
+    {
+        var clip = clipCount > 0 ? Rect.Intersect(clips[clipCount - 1], rect) : rect;
+        if (clipCount == clips.Length) Array.Resize(ref clips, clips.Length * 2);
+        clips[clipCount++] = clip;
+        Scissor(clip);
+    }
+
+    public void PopClip()
+    {
+        if (clipCount == 0) return;
+        clipCount--;
+        if (clipCount > 0) Scissor(clips[clipCount - 1]);
+        else Raylib.EndScissorMode();
+    }
+
+    static void Scissor(Rect r)
+    {
+        // Whole pixels that cover the rectangle; an empty clip still begins so nothing draws.
+        int x0 = (int)MathF.Floor(r.xMin), y0 = (int)MathF.Floor(r.yMin);
+        int x1 = (int)MathF.Ceiling(r.xMax), y1 = (int)MathF.Ceiling(r.yMax);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    static void Triangle(Vector2 a, Vector2 b, Vector2 c, RlColor color)
+    {
+        // raylib culls triangles wound clockwise on the screen; mirrored quads arrive that way.
+        if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0) (b, c) = (c, b);
+        Raylib.DrawTriangle(a, b, c, color);
+    }
+
+    static bool IsAxisAligned(in Quad q) =>
+        MathF.Abs(q.bl.X - q.tl.X) < 1e-3f && MathF.Abs(q.tr.X - q.br.X) < 1e-3f
+        && MathF.Abs(q.tl.Y - q.tr.Y) < 1e-3f && MathF.Abs(q.bl.Y - q.br.Y) < 1e-3f;
+
+    /// <summary>raylib's corner size is a fraction of half the shorter side.</summary>
+    internal static float Roundness(float width, float height, float radius) =>
+        Math.Clamp(2 * radius / MathF.Min(width, height), 0f, 1f);
+
+    static int CornerSegments(float radius) => Math.Clamp((int)(MathF.Sqrt(radius) * 1.5f), 4, 16);
+
+    internal static RlColor ToRaylib(Color c) => new(Channel(c.r), Channel(c.g), Channel(c.b), Channel(c.a));
+
+    static byte Channel(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        fonts.Dispose();
+    }
+}

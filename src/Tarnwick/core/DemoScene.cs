@@ -1,0 +1,288 @@
+using System.Text;
+
+namespace Tarnwick;
+
+/// <summary>
+/// The demonstration screen the desktop program opens until the game's own start-up exists: a title, the
+/// wheel of letters, an answer box and a button that shows the answer as the game compares it.
+/// </summary>
+public static class DemoScene
+{
+    /// <summary>The name the scene is registered under.</summary>
+    public const string Name = "Demo";
+
+    /// <summary>Distance of the letters from the wheel's centre, canvas units.</summary>
+    public const float WheelRadius = 380;
+
+    /// <summary>Seconds the answer panel takes to fade in.</summary>
+    public const float FadeSeconds = 0.6f;
+
+    public const string Placeholder = "Escribe tu respuesta…";
+    public const string Hint = "Prueba con «Canción», «Pingüino» o «Café» y pulsa Comprobar: verás cómo se normaliza.";
+    public const string ResultPrefix = "Respuesta normalizada: ";
+
+    // A night-blue palette with one warm accent for what the player acts on.
+    static readonly Color SkyTop = Color.Hex("#1B3274");
+    static readonly Color SkyBottom = Color.Hex("#0A1231");
+    static readonly Color Glow = Color.Hex("#4F7BE8");
+    static readonly Color PanelFill = Color.Hex("#15255A");
+    static readonly Color PanelEdge = Color.Hex("#2E4590");
+    static readonly Color LetterFill = Color.Hex("#2F6BDF");
+    static readonly Color LetterEdge = Color.Hex("#86ABF7");
+    static readonly Color Accent = Color.Hex("#F5A524");
+    static readonly Color Ink = Color.Hex("#0E1A40");
+    static readonly Color Soft = Color.Hex("#B7C4EA");
+    static readonly Color FieldFill = Color.Hex("#F3F6FD");
+    static readonly Color PlaceholderInk = Color.Hex("#7D88A8");
+
+    /// <summary>Builds the screen into <paramref name="scene"/>; a <see cref="SceneBuilder"/>.</summary>
+    public static void Build(Scene scene)
+    {
+        var root = new GameObject("Canvas", scene);
+        root.AddComponent<Canvas>();
+        // The glows reach past the canvas: keep them out of the letterbox of a wide window.
+        root.AddComponent<Mask>();
+        var canvas = root.transform;
+
+        var background = Add(canvas, "Background", Vector2.Zero, Vector2.Zero);
+        background.transform.Stretch();
+        var sky = background.AddComponent<Image>();
+        sky.sprite = VerticalGradient(SkyTop, SkyBottom);
+        sky.raycastTarget = false;
+        var glowSprite = RadialGlow();
+        Glowing(canvas, "GlowTop", new Vector2(-360, 700), 1100, glowSprite, Glow.WithAlpha(0.35f));
+        Glowing(canvas, "GlowWheel", new Vector2(0, 160), 1100, glowSprite, Glow.WithAlpha(0.22f));
+        Glowing(canvas, "GlowBottom", new Vector2(420, -820), 1200, glowSprite, Glow.WithAlpha(0.25f));
+
+        Label(canvas, "Title", "Tarnwick", new Vector2(0, 800), new Vector2(960, 140), 112, FontStyle.Bold, Color.white);
+        Label(canvas, "Subtitle", "¡Bienvenido! ¿Preparado para el rosco?", new Vector2(0, 690), new Vector2(960, 60), 42, FontStyle.Normal, Soft);
+
+        BuildWheel(canvas, new Vector2(0, 160));
+
+        var panel = Add(canvas, "Panel", new Vector2(0, -610), new Vector2(960, 580));
+        var panelImage = Rounded(panel, PanelFill, 48);
+        panelImage.outlineWidth = 3;
+        panelImage.outlineColor = PanelEdge;
+        var group = panel.AddComponent<CanvasGroup>();
+
+        var prompt = Label(panel.transform, "Prompt", "Tu respuesta", new Vector2(0, 215), new Vector2(840, 50), 36, FontStyle.Bold, Soft);
+        prompt.alignment = TextAnchor.MiddleLeft;
+
+        var field = Add(panel.transform, "Answer", new Vector2(0, 115), new Vector2(840, 112));
+        var fieldImage = Rounded(field, FieldFill, 28);
+        var fieldText = Label(field.transform, "Text", Placeholder, Vector2.Zero, Vector2.Zero, 40, FontStyle.Normal, PlaceholderInk);
+        fieldText.rectTransform.Stretch(left: 36, right: 36);
+        fieldText.alignment = TextAnchor.MiddleLeft;
+        var box = field.AddComponent<AnswerBox>();
+        box.targetGraphic = fieldImage;
+        box.label = fieldText;
+
+        var check = Add(panel.transform, "Check", new Vector2(0, -45), new Vector2(840, 112));
+        var button = check.AddComponent<Button>();
+        button.targetGraphic = Rounded(check, Accent, 56);
+        Label(check.transform, "Label", "Comprobar", Vector2.Zero, new Vector2(840, 112), 46, FontStyle.Bold, Ink);
+
+        var result = Label(panel.transform, "Result", Hint, new Vector2(0, -190), new Vector2(840, 110), 34, FontStyle.Normal, Soft);
+        result.wrap = true;
+
+        var screen = root.AddComponent<DemoScreen>();
+        screen.panel = group;
+        screen.answer = box;
+        screen.check = button;
+        screen.result = result;
+    }
+
+    /// <summary>Fades the panel in, selects the answer box and answers the button.</summary>
+    sealed class DemoScreen : Behaviour
+    {
+        public CanvasGroup panel = null!;
+        public AnswerBox answer = null!;
+        public Button check = null!;
+        public Text result = null!;
+
+        protected override void Start()
+        {
+            panel.alpha = 0;
+            panel.FadeTo(1, FadeSeconds).SetEase(Ease.OutQuad);
+            check.onClick.AddListener(Check);
+            answer.submitted = Check;
+            answer.Select();
+        }
+
+        void Check()
+        {
+            var fixedText = GameString.Fix(answer.value);
+            result.text = fixedText.Length == 0 ? Hint : ResultPrefix + "«" + fixedText + "»";
+            // The button took the selection with its press: give it back so typing goes on.
+            answer.Select();
+        }
+    }
+
+    /// <summary>
+    /// A one-line answer box: typed text, Backspace, Control+V and Enter. It stands in for a full text field
+    /// (caret, selection, scrolling) until one exists.
+    /// </summary>
+    sealed class AnswerBox : Selectable, ITextInputHandler, IKeyHandler
+    {
+        public const int MaxLength = 32;
+
+        readonly StringBuilder typed = new();
+        public Text label = null!;
+        public Action? submitted;
+        bool focused;
+
+        public string value => typed.ToString();
+
+        public void OnTextInput(string text)
+        {
+            for (int i = 0; i < text.Length && typed.Length < MaxLength; i++)
+                if (!char.IsControl(text[i])) typed.Append(text[i]);
+            Show();
+        }
+
+        public void OnKey(KeyEvent e)
+        {
+            switch (e.key)
+            {
+                case Key.Backspace when typed.Length > 0:
+                    int cut = typed.Length >= 2 && char.IsLowSurrogate(typed[^1]) ? 2 : 1;
+                    typed.Length -= cut;
+                    Show();
+                    break;
+                case Key.V when e.control:
+                    OnTextInput(device.Platform.clipboard.ReplaceLineEndings(" "));
+                    break;
+                case Key.Enter when !e.repeat:
+                    submitted?.Invoke();
+                    break;
+            }
+        }
+
+        public override void OnSelect()
+        {
+            base.OnSelect();
+            focused = true;
+            Show();
+        }
+
+        public override void OnDeselect()
+        {
+            base.OnDeselect();
+            focused = false;
+            Show();
+        }
+
+        void Show()
+        {
+            bool empty = typed.Length == 0;
+            label.text = empty ? Placeholder : focused ? typed + "|" : typed.ToString();
+            label.color = empty ? PlaceholderInk : Ink;
+        }
+    }
+
+    static void BuildWheel(RectTransform canvas, Vector2 center)
+    {
+        var wheel = Add(canvas, "Wheel", center, new Vector2(2 * WheelRadius + 120, 2 * WheelRadius + 120));
+        var letters = GameString.letters;
+        const float diameter = 88;
+        for (int i = 0; i < letters.Length; i++)
+        {
+            // The first letter at twelve o'clock, the rest clockwise.
+            float angle = MathF.PI / 2 - i * MathF.Tau / letters.Length;
+            var position = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * WheelRadius;
+            var bubble = Circle(wheel.transform, "Letter " + letters[i], position, diameter, i == 0 ? Accent : LetterFill);
+            bubble.outlineWidth = 3;
+            bubble.outlineColor = i == 0 ? Color.white : LetterEdge;
+            Label(bubble.transform, "Text", letters[i], Vector2.Zero, new Vector2(diameter, diameter), 46, FontStyle.Bold, i == 0 ? Ink : Color.white);
+        }
+
+        var hub = Circle(wheel.transform, "Hub", Vector2.Zero, 480, Color.white.WithAlpha(0.07f));
+        hub.outlineWidth = 2;
+        hub.outlineColor = Color.white.WithAlpha(0.12f);
+        Label(wheel.transform, "Starts", "Empieza por", new Vector2(0, 95), new Vector2(440, 56), 40, FontStyle.Normal, Soft);
+        Label(wheel.transform, "Letter", letters[0], new Vector2(0, -30), new Vector2(440, 190), 170, FontStyle.Bold, Accent);
+    }
+
+    static GameObject Add(RectTransform parent, string name, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.anchoredPosition = position;
+        go.transform.sizeDelta = size;
+        return go;
+    }
+
+    static Image Rounded(GameObject go, Color color, float radius)
+    {
+        var image = go.AddComponent<Image>();
+        image.shape = ImageShape.RoundedRectangle;
+        image.cornerRadius = radius;
+        image.color = color;
+        return image;
+    }
+
+    static Image Circle(RectTransform parent, string name, Vector2 position, float diameter, Color color)
+    {
+        var image = Add(parent, name, position, new Vector2(diameter, diameter)).AddComponent<Image>();
+        image.shape = ImageShape.Circle;
+        image.color = color;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    static void Glowing(RectTransform parent, string name, Vector2 position, float diameter, Sprite sprite, Color color)
+    {
+        var image = Add(parent, name, position, new Vector2(diameter, diameter)).AddComponent<Image>();
+        image.sprite = sprite;
+        image.color = color;
+        image.raycastTarget = false;
+    }
+
+    static Text Label(RectTransform parent, string name, string text, Vector2 position, Vector2 size, float fontSize, FontStyle style, Color color)
+    {
+        var go = Add(parent, name, position, size);
+        var label = go.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.fontStyle = style;
+        label.color = color;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.wrap = false;
+        return label;
+    }
+
+    /// <summary>A strip from <paramref name="top"/> to <paramref name="bottom"/>, stretched over the background.</summary>
+    static Sprite VerticalGradient(Color top, Color bottom)
+    {
+        const int h = 256;
+        var pixels = new byte[2 * h * 4];
+        for (int y = 0; y < h; y++)
+        {
+            var c = Color.Lerp(top, bottom, y / (h - 1f));
+            for (int x = 0; x < 2; x++) Put(pixels, (y * 2 + x) * 4, c);
+        }
+        return Sprite.FromPixels(2, h, pixels);
+    }
+
+    /// <summary>A white disc whose alpha falls off smoothly to nothing at its edge; tinted by the image.</summary>
+    static Sprite RadialGlow()
+    {
+        const int size = 128;
+        var pixels = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2 - 1, dy = (y + 0.5f) / size * 2 - 1;
+                float t = Mathf.Clamp01(1 - MathF.Sqrt(dx * dx + dy * dy));
+                Put(pixels, (y * size + x) * 4, new Color(1, 1, 1, t * t * (3 - 2 * t)));
+            }
+        return Sprite.FromPixels(size, size, pixels);
+    }
+
+    static void Put(byte[] pixels, int at, Color c)
+    {
+        pixels[at] = (byte)(c.r * 255 + 0.5f);
+        pixels[at + 1] = (byte)(c.g * 255 + 0.5f);
+        pixels[at + 2] = (byte)(c.b * 255 + 0.5f);
+        pixels[at + 3] = (byte)(c.a * 255 + 0.5f);
+    }
+}
