@@ -36,19 +36,7 @@ public abstract class Menu<T> : Behaviour, IMenu where T : Menu<T>
     bool prepared;
 
     /// <summary>The current device's screen of this type, or null when none is live.</summary>
-    public static T? instance
-    {
-        get
-        {
-            var value = cached.Value;
-            if (value is null || value.destroyed)
-            {
-                value = Device.Current.Scenes.FindFirst<T>();
-                cached.Value = value;
-            }
-            return value;
-        }
-    }
+    public static T? instance => cached.CachedFirst();
 
     /// <summary>True from the start of an open to the start of the next close.</summary>
     public bool isOpen { get => _isOpen; private set => _isOpen = value; }

@@ -13,17 +13,5 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
     static readonly DeviceStatic<T> cached = new();
 
     /// <summary>The current device's T, or null when none is live; looked up again while missing or destroyed.</summary>
-    public static T? instance
-    {
-        get
-        {
-            var value = cached.Value;
-            if (value is null || value.destroyed)
-            {
-                value = Device.Current.Scenes.FindFirst<T>();
-                cached.Value = value;
-            }
-            return value;
-        }
-    }
+    public static T? instance => cached.CachedFirst();
 }
