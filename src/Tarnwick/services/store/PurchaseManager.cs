@@ -1,0 +1,34 @@
+namespace Tarnwick;
+
+/// <summary>
+/// The store catalogue and purchases. Until the store is built it has no catalogue and no products: its set-up
+/// is ready on the next frame, so a login never waits on it.
+/// </summary>
+public class PurchaseManager : Singleton<PurchaseManager>
+{
+    /// <summary>Loads the catalogue with the login's token and starts the purchase service; calls back when ready.</summary>
+    public virtual void Setup(string token, Action? callback)
+    {
+        if (callback == null) return;
+        var time = TimeManager.instance;
+        if (time != null) time.WaitFrame(callback);
+        else callback();
+    }
+
+    /// <summary>The store packages and the hidden ones, in catalogue order.</summary>
+    public List<StoreProduct> packages { get; } = new();
+    public List<StoreProduct> hiddenPackages { get; } = new();
+
+    /// <summary>The store product of a package, or null.</summary>
+    public virtual StoreProduct? GetPackageProduct(StoreProduct package) => null;
+
+    /// <summary>A package of the catalogue with its store product (the parts the subscription check reads).</summary>
+    public class StoreProduct
+    {
+        public int id;
+        public string productId = "";
+        public bool isSubscription;
+        public bool hasReceipt;
+        public string transactionId = "";
+    }
+}
