@@ -16,6 +16,9 @@ public sealed class DeviceOptions
     public IDeviceClock? clock;
     public IPlatform? platform;
     public bool logToConsole = true;
+
+    /// <summary>Program-level configuration handed to the scenes (server addresses and the like).</summary>
+    public Dictionary<string, string> settings = new();
 }
 
 /// <summary>
@@ -45,6 +48,7 @@ public sealed class Device : IDisposable
         Log = new DebugLog(options.inMemory ? null : paths.logFile, options.name == "device" ? "" : $"[{options.name}] ", options.logToConsole);
         Preferences = new Preferences(options.inMemory ? null : paths.preferencesFile);
         inMemory = options.inMemory;
+        settings = new Dictionary<string, string>(options.settings);
         Dispatcher = new Dispatcher();
         Routines = new RoutineRunner(this);
         Scenes = new SceneLoader(this);
@@ -74,6 +78,12 @@ public sealed class Device : IDisposable
     public InputSystem Input { get; }
     public CanvasSystem Canvases { get; }
     internal UpdateLoop Updates { get; } = new();
+
+    /// <summary>Program-level configuration the scene builders read (server addresses and the like).</summary>
+    public Dictionary<string, string> settings { get; }
+
+    /// <summary>True for a device that keeps nothing on disk (tests).</summary>
+    public bool isInMemory => inMemory;
 
     /// <summary>The device's local wall-clock time.</summary>
     public DateTime Now => Clock.Now;
