@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Tarnwick;
 
 /// <summary>
@@ -20,6 +18,7 @@ public static class DemoScene
     public const string Placeholder = "Escribe tu respuesta…";
     public const string Hint = "Prueba con «Canción», «Pingüino» o «Café» y pulsa Comprobar: verás cómo se normaliza.";
     public const string ResultPrefix = "Respuesta normalizada: ";
+    public const int MaxAnswerLength = 32;
 
     // A night-blue palette with one warm accent for what the player acts on.
     static readonly Color SkyTop = Color.Hex("#1B3274");
@@ -70,12 +69,18 @@ public static class DemoScene
 
         var field = Add(panel.transform, "Answer", new Vector2(0, 115), new Vector2(840, 112));
         var fieldImage = Rounded(field, FieldFill, 28);
-        var fieldText = Label(field.transform, "Text", Placeholder, Vector2.Zero, Vector2.Zero, 40, FontStyle.Normal, PlaceholderInk);
+        var placeholder = Label(field.transform, "Placeholder", Placeholder, Vector2.Zero, Vector2.Zero, 40, FontStyle.Normal, PlaceholderInk);
+        placeholder.rectTransform.Stretch(left: 36, right: 36);
+        placeholder.alignment = TextAnchor.MiddleLeft;
+        var fieldText = Label(field.transform, "Text", "", Vector2.Zero, Vector2.Zero, 40, FontStyle.Normal, Ink);
         fieldText.rectTransform.Stretch(left: 36, right: 36);
         fieldText.alignment = TextAnchor.MiddleLeft;
-        var box = field.AddComponent<AnswerBox>();
+        var box = field.AddComponent<InputField>();
         box.targetGraphic = fieldImage;
-        box.label = fieldText;
+        box.textComponent = fieldText;
+        box.placeholder = placeholder;
+        box.characterLimit = MaxAnswerLength;
+        box.caretColor = Ink;
 
         var check = Add(panel.transform, "Check", new Vector2(0, -45), new Vector2(840, 112));
         var button = check.AddComponent<Button>();
@@ -96,7 +101,7 @@ public static class DemoScene
     sealed class DemoScreen : Behaviour
     {
         public CanvasGroup panel = null!;
-        public AnswerBox answer = null!;
+        public InputField answer = null!;
         public Button check = null!;
         public Text result = null!;
 
@@ -105,78 +110,16 @@ public static class DemoScene
             panel.alpha = 0;
             panel.FadeTo(1, FadeSeconds).SetEase(Ease.OutQuad);
             check.onClick.AddListener(Check);
-            answer.submitted = Check;
+            answer.onSubmit.AddListener(_ => Check());
             answer.Select();
         }
 
         void Check()
         {
-            var fixedText = GameString.Fix(answer.value);
+            var fixedText = GameString.Fix(answer.text);
             result.text = fixedText.Length == 0 ? Hint : ResultPrefix + "«" + fixedText + "»";
             // The button took the selection with its press: give it back so typing goes on.
             answer.Select();
-        }
-    }
-
-    /// <summary>
-    /// A one-line answer box: typed text, Backspace, Control+V and Enter. It stands in for a full text field
-    /// (caret, selection, scrolling) until one exists.
-    /// </summary>
-    sealed class AnswerBox : Selectable, ITextInputHandler, IKeyHandler
-    {
-        public const int MaxLength = 32;
-
-        readonly StringBuilder typed = new();
-        public Text label = null!;
-        public Action? submitted;
-        bool focused;
-
-        public string value => typed.ToString();
-
-        public void OnTextInput(string text)
-        {
-            for (int i = 0; i < text.Length && typed.Length < MaxLength; i++)
-                if (!char.IsControl(text[i])) typed.Append(text[i]);
-            Show();
-        }
-
-        public void OnKey(KeyEvent e)
-        {
-            switch (e.key)
-            {
-                case Key.Backspace when typed.Length > 0:
-                    int cut = typed.Length >= 2 && char.IsLowSurrogate(typed[^1]) ? 2 : 1;
-                    typed.Length -= cut;
-                    Show();
-                    break;
-                case Key.V when e.control:
-                    OnTextInput(device.Platform.clipboard.ReplaceLineEndings(" "));
-                    break;
-                case Key.Enter when !e.repeat:
-                    submitted?.Invoke();
-                    break;
-            }
-        }
-
-        public override void OnSelect()
-        {
-            base.OnSelect();
-            focused = true;
-            Show();
-        }
-
-        public override void OnDeselect()
-        {
-            base.OnDeselect();
-            focused = false;
-            Show();
-        }
-
-        void Show()
-        {
-            bool empty = typed.Length == 0;
-            label.text = empty ? Placeholder : focused ? typed + "|" : typed.ToString();
-            label.color = empty ? PlaceholderInk : Ink;
         }
     }
 

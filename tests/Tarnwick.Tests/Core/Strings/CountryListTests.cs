@@ -1,4 +1,4 @@
-namespace Tarnwick.Tests.Core.Text;
+namespace Tarnwick.Tests.Core.Strings;
 
 public class CountryListTests
 {

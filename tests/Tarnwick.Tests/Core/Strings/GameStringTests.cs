@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tarnwick.Tests.Core.Text;
+namespace Tarnwick.Tests.Core.Strings;
 
 public class GameStringTests
 {
