@@ -164,6 +164,7 @@ public static class GameString
         {
             if (lowered.Contains(entry.word, StringComparison.Ordinal))
             {
+                Debug.Log($"GameString: {entry.word}");
                 return true;
             }
         }
