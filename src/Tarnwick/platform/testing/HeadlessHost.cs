@@ -65,6 +65,22 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Steps until the condition holds or <paramref name="realTimeout"/> of wall-clock time has passed, pausing a
+    /// moment between frames: for work that waits on something outside (a real server on loopback).
+    /// </summary>
+    public bool StepUntil(Func<bool> condition, TimeSpan realTimeout)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > realTimeout) return false;
+            Step();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     public void Dispose()
     {
         foreach (var d in devices) d.Dispose();
