@@ -1,0 +1,356 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Tarnwick;
+
+/// <summary>
+/// What the server configures (ticket prices, clocks, switches, daily-quest values, the season, the helper
+/// price list) and the application's own catalogue of modes and games, links and legal text.
+/// </summary>
+/// <remarks>
+/// The server values are loaded once per login and kept until the next one. An answer is read whole before
+/// anything is stored, so an unusable one leaves the previous values as they were, never half replaced.
+/// </remarks>
+public partial class DataManager : Singleton<DataManager>
+{
+    const string CoreConfig = "data.core_config.";
+    const string GameConfig = "data.game_config.";
+    const string SeasonFormat = "yyyy-MM-dd HH:mm:ss";
+
+    static readonly string[] IsoFormats =
+    {
+        "yyyy-MM-ddTHH:mm:ss.FFFFFFFK",
+        "yyyy-MM-ddTHH:mm:ssK",
+        "yyyy-MM-ddTHH:mm:ss",
+        "yyyy-MM-dd HH:mm:ss.FFFFFFFK",
+        "yyyy-MM-dd",
+    };
+
+    /// <summary>The daily challenge in the catalogue.</summary>
+    public SOGameModeInfo dailyMode = new(GameMode.Daily, "Reto diario",
+        new SOGameInfo(GameMode.Daily, GameType.Donut, "Rosco"));
+
+    /// <summary>The classic chain; its games in the order the chain plays them.</summary>
+    public SOGameModeInfo classicMode = new(GameMode.Classic, "Clásico", AllGames(GameMode.Classic));
+
+    /// <summary>Solo training of one game.</summary>
+    public SOGameModeInfo trainingMode = new(GameMode.Game, "Entrenamiento", AllGames(GameMode.Game));
+
+    /// <summary>The duel.</summary>
+    public SOGameModeInfo duelMode = new(GameMode.Classic_Duel, "Duelo", AllGames(GameMode.Classic_Duel));
+
+    /// <summary>The guided tutorial.</summary>
+    public SOGameModeInfo tutorialMode = new(GameMode.Tutorial, "Tutorial",
+        new SOGameInfo(GameMode.Tutorial, GameType.Donut, "Rosco"));
+
+    /// <summary>The privacy-policy link.</summary>
+    public string policyDocumentationUrl = "https://tarnwick.example/privacidad";
+
+    /// <summary>The terms-of-service link.</summary>
+    public string servicesDocumentationUrl = "https://tarnwick.example/condiciones";
+
+    /// <summary>The terms of the casting sign-up.</summary>
+    public string castingDocumentationUrl = "https://tarnwick.example/casting";
+
+    /// <summary>The page where the player manages the subscription.</summary>
+    public string androidAccountManagementUrl = "https://tarnwick.example/cuenta/suscripciones";
+
+    /// <summary>The legal notice of the splash and the about screen.</summary>
+    public string legalInfo =
+        "Tarnwick es un juego de palabras en español. Los textos, imágenes y sonidos del juego pertenecen a sus autores " +
+        "y no pueden copiarse ni distribuirse sin permiso. Al jugar aceptas las condiciones del servicio y la política " +
+        "de privacidad, que puedes consultar en cualquier momento desde los ajustes.";
+
+    /// <summary>The address of the support mail.</summary>
+    public string supportEmail = "soporte@tarnwick.example";
+
+    /// <summary>The server values of the last usable "core_config" answer; zeros before the first.</summary>
+    public GlobalData globalData;
+
+    /// <summary>The current ranking season; default dates until a configuration names one.</summary>
+    public Season season;
+
+    /// <summary>The helper price list, ascending by price (equal prices in the server's order).</summary>
+    public HelpMenu.Data[] helpers = System.Array.Empty<HelpMenu.Data>();
+
+    /// <summary>True when the last <see cref="GetGlobalData"/> read a usable configuration and price list.</summary>
+    public bool configurationLoaded { get; private set; }
+
+    static SOGameInfo[] AllGames(GameMode mode) => new[]
+    {
+        new SOGameInfo(mode, GameType.Blue_Chair, "Silla azul"),
+        new SOGameInfo(mode, GameType.One_of_four, "Una de cuatro"),
+        new SOGameInfo(mode, GameType.Alphabet_soup, "Sopa de letras"),
+        new SOGameInfo(mode, GameType.Where_are, "Dónde están"),
+        new SOGameInfo(mode, GameType.Donut, "Rosco"),
+    };
+
+    /// <summary>
+    /// Loads "core_config", then the helper prices, then calls <paramref name="callback"/> exactly once, also
+    /// when an answer is unusable (see <see cref="configurationLoaded"/>).
+    /// </summary>
+    public void GetGlobalData(Action? callback)
+    {
+        configurationLoaded = false;
+        var connection = ConnectionManager.instance;
+        if (connection == null)
+        {
+            Debug.LogWarning("DataManager: no connection manager; the configuration was not loaded");
+            callback?.Invoke();
+            return;
+        }
+        connection.Get(ConnectionManager.Tag.Config, "core_config", PlayerToken(), answer =>
+        {
+            if (!TryReadConfiguration(answer, out var data, out var newSeason, out var problem))
+            {
+                Debug.LogWarning($"DataManager: unusable configuration ({problem}); keeping the previous values");
+                callback?.Invoke();
+                return;
+            }
+            globalData = data;
+            if (newSeason is { } read) season = read;
+            LoadHelpers(usable =>
+            {
+                configurationLoaded = usable;
+                if (usable) Debug.Log("DataManager: configuration loaded");
+                callback?.Invoke();
+            });
+        });
+    }
+
+    /// <summary>Loads "helper/prices" into <see cref="helpers"/>, then calls <paramref name="callback"/> exactly once.</summary>
+    public void GetHelpers(Action? callback) => LoadHelpers(usable =>
+    {
+        // Alone it cannot vouch for the configuration, only spoil it.
+        if (!usable) configurationLoaded = false;
+        callback?.Invoke();
+    });
+
+    /// <summary>The first entry of <see cref="helpers"/> of that type, or null when the price list lacks it.</summary>
+    public HelpMenu.Data? GetHelpData(HelpMenu.Type type)
+    {
+        var list = helpers;
+        for (int i = 0; i < list.Length; i++)
+            if (list[i].type == type) return list[i];
+        return null;
+    }
+
+    /// <summary>The catalogue entry of a mode; null for <see cref="GameMode.Game_Duel"/>, which runs as a classic duel.</summary>
+    public SOGameModeInfo? GetGameModeInfo(GameMode mode) => mode switch
+    {
+        GameMode.Daily => dailyMode,
+        GameMode.Classic => classicMode,
+        GameMode.Game => trainingMode,
+        GameMode.Classic_Duel => duelMode,
+        GameMode.Tutorial => tutorialMode,
+        _ => null,
+    };
+
+    /// <summary>The length of the game's clock in seconds; 0 outside the five games.</summary>
+    public int GetGameTime(GameType game) => game switch
+    {
+        GameType.Blue_Chair => globalData.blueChairSecondsValue,
+        GameType.One_of_four => globalData.oneOfFourSecondsValue,
+        GameType.Alphabet_soup => globalData.alphabetSoupSecondsValue,
+        GameType.Where_are => globalData.whereAreSecondsValue,
+        GameType.Donut => globalData.donutSecondsValue,
+        _ => 0,
+    };
+
+    /// <summary>The points per second of the final wheel that divide the game's score; 0 outside the five games.</summary>
+    public int GetGameScoreMultiplier(GameType game) => game switch
+    {
+        GameType.Blue_Chair => globalData.blueChairScoreMultiplier,
+        GameType.One_of_four => globalData.oneOfFourScoreMultiplier,
+        GameType.Alphabet_soup => globalData.alphabetSoupScoreMultiplier,
+        GameType.Where_are => globalData.whereAreScoreMultiplier,
+        GameType.Donut => globalData.donutScoreMultiplier,
+        _ => 0,
+    };
+
+    /// <summary>The tickets a match of that mode and game costs; 0 for the daily challenge, the tutorial and unknown games.</summary>
+    public int GetGameTicketValue(GameMode mode, GameType game) => mode switch
+    {
+        GameMode.Classic => globalData.classicTicketValue,
+        GameMode.Classic_Duel => globalData.classicDuelTicketValue,
+        GameMode.Game => game switch
+        {
+            GameType.Blue_Chair => globalData.blueChairTicketValue,
+            GameType.One_of_four => globalData.oneOfFourTicketValue,
+            GameType.Alphabet_soup => globalData.alphabetSoupTicketValue,
+            GameType.Where_are => globalData.whereAreTicketValue,
+            GameType.Donut => globalData.donutTicketValue,
+            _ => 0,
+        },
+        GameMode.Game_Duel => game switch
+        {
+            GameType.Blue_Chair => globalData.blueChairDuelTicketValue,
+            GameType.One_of_four => globalData.oneOfFourDuelTicketValue,
+            GameType.Alphabet_soup => globalData.alphabetSoupDuelTicketValue,
+            GameType.Where_are => globalData.whereAreDuelTicketValue,
+            GameType.Donut => globalData.donutDuelTicketValue,
+            _ => 0,
+        },
+        _ => 0,
+    };
+
+    static string PlayerToken() => UserManager.instance?.data?.token ?? "";
+
+    // Reports whether the price list was usable; an unusable one leaves helpers as they were.
+    void LoadHelpers(Action<bool> done)
+    {
+        var connection = ConnectionManager.instance;
+        if (connection == null)
+        {
+            Debug.LogWarning("DataManager: no connection manager; the helper prices were not loaded");
+            done(false);
+            return;
+        }
+        connection.Get(ConnectionManager.Tag.User_Monetization, "helper/prices", PlayerToken(), answer =>
+        {
+            if (TryReadHelpers(answer, out var list, out var problem)) helpers = list;
+            else Debug.LogWarning($"DataManager: unusable helper prices ({problem}); keeping the previous list");
+            done(problem == null);
+        });
+    }
+
+    /// <summary>Reads a "core_config" answer whole; false with the reason when it gives no usable configuration.</summary>
+    internal static bool TryReadConfiguration(string? answer, out GlobalData data, out Season? newSeason, out string? problem)
+    {
+        data = default;
+        newSeason = null;
+        problem = null;
+        var root = ServerJson.Parse(answer);
+        if (root == null)
+        {
+            problem = "empty or not JSON";
+            return false;
+        }
+
+        // The error answers are read like any other; only these keys decide whether the answer is usable.
+        if (!ServerJson.TryStrictInt(root, CoreConfig + "minutes_next_daily_quest", out int minutes)) problem = "minutes_next_daily_quest";
+        else if (!ServerJson.TryStrictInt(root, CoreConfig + "daily_quest_answer_seg", out int seconds)) problem = "daily_quest_answer_seg";
+        else if (!ServerJson.TryStrictInt(root, CoreConfig + "daily_quest_coins_cost", out int price)) problem = "daily_quest_coins_cost";
+        else
+        {
+            if (ServerJson.Node(root, "data.actual_season") != null)
+            {
+                if (!TryReadDate(ServerJson.Text(root, "data.actual_season.date_start"), out var start)) problem = "actual_season.date_start";
+                else if (!TryReadDate(ServerJson.Text(root, "data.actual_season.date_end"), out var end)) problem = "actual_season.date_end";
+                else newSeason = new Season(start, end);
+            }
+            if (problem == null)
+            {
+                data = ReadValues(root, minutes, seconds, price);
+                return true;
+            }
+        }
+        problem = "missing or unreadable " + problem;
+        return false;
+    }
+
+    static GlobalData ReadValues(JsonNode root, int minutesDailyQuest, int secondsDailyQuest, int dailyQuestPrice)
+    {
+        var d = new GlobalData
+        {
+            ticketTimer = Config(root, "win_life_time"),
+            maxTickets = Config(root, "max_player_game_lives"),
+            ticketsPerAd = Config(root, "win_life_video"),
+            defaultAvatar = Config(root, "default_avatar_id"),
+            ticketsPerRefered = Config(root, "sender_plus_tickets"),
+            helpTimePrice = 10,
+            helpCluePrice = 20,
+            helpHitPrice = 30,
+            classicTicketValue = Config(root, "cost_match_classic_lives"),
+            classicDuelTicketValue = Config(root, "cost_match_classic_duel_lives"),
+            activateBot = Config(root, "multiplayer_bot_active"),
+            activateAudio = IsTextOne(ServerJson.Node(root, CoreConfig + "games_audio")),
+            minutesDailyQuest = minutesDailyQuest,
+            secondsDailyQuest = secondsDailyQuest,
+            dailyQuestPrice = dailyQuestPrice,
+            blueChairHelpTimeValue = 10,
+            oneOfFourHelpTimeValue = 10,
+            alphabetSoupHelpTimeValue = 10,
+            whereAreHelpTimeValue = 10,
+            donutHelpTimeValue = 10,
+        };
+        ReadGame(root, "silla_azul", out d.blueChairTicketValue, out d.blueChairDuelTicketValue, out d.blueChairSecondsValue, out d.blueChairScoreMultiplier);
+        ReadGame(root, "una_de_cuatro", out d.oneOfFourTicketValue, out d.oneOfFourDuelTicketValue, out d.oneOfFourSecondsValue, out d.oneOfFourScoreMultiplier);
+        ReadGame(root, "sopa_letras", out d.alphabetSoupTicketValue, out d.alphabetSoupDuelTicketValue, out d.alphabetSoupSecondsValue, out d.alphabetSoupScoreMultiplier);
+        ReadGame(root, "donde_estan", out d.whereAreTicketValue, out d.whereAreDuelTicketValue, out d.whereAreSecondsValue, out d.whereAreScoreMultiplier);
+        ReadGame(root, "rosco", out d.donutTicketValue, out d.donutDuelTicketValue, out d.donutSecondsValue, out d.donutScoreMultiplier);
+        return d;
+    }
+
+    // "trainning" with the double n is the server's spelling.
+    static void ReadGame(JsonNode root, string word, out int ticket, out int duelTicket, out int seconds, out int multiplier)
+    {
+        ticket = Config(root, "cost_" + word + "_trainning_lives");
+        duelTicket = Config(root, "cost_" + word + "_duel_lives");
+        seconds = ServerJson.Int(root, GameConfig + word + ".game_seconds");
+        multiplier = ServerJson.Int(root, GameConfig + word + ".reward_seconds");
+    }
+
+    static int Config(JsonNode root, string key) => ServerJson.Int(root, CoreConfig + key);
+
+    static bool IsTextOne(JsonNode? node) =>
+        node is JsonValue v && v.GetValueKind() == JsonValueKind.String && v.GetValue<string>() == "1";
+
+    /// <summary>Reads a "helper/prices" answer, sorted by price; false with the reason when it is unusable.</summary>
+    internal static bool TryReadHelpers(string? answer, out HelpMenu.Data[] list, out string? problem)
+    {
+        list = System.Array.Empty<HelpMenu.Data>();
+        problem = null;
+        var root = ServerJson.Parse(answer);
+        if (root == null)
+        {
+            problem = "empty or not JSON";
+            return false;
+        }
+        if (ServerJson.Node(root, "data") is not JsonArray items)
+        {
+            problem = "no data list";
+            return false;
+        }
+        var read = new List<HelpMenu.Data>(items.Count);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (!ServerJson.TryStrictInt(item, "unit_price", out int price))
+            {
+                problem = $"helper {i} without a readable unit_price";
+                return false;
+            }
+            var name = ServerJson.Text(item, "name") ?? "";
+            read.Add(new HelpMenu.Data(name, TypeOf(name), price));
+        }
+        // OrderBy is a stable sort: equal prices keep the server's order.
+        list = read.OrderBy(h => h.price).ToArray();
+        return true;
+    }
+
+    // Any name the game does not know is a time helper.
+    static HelpMenu.Type TypeOf(string name) => name switch
+    {
+        "joker" => HelpMenu.Type.Hit,
+        "hint" => HelpMenu.Type.Clue,
+        _ => HelpMenu.Type.Time,
+    };
+
+    /// <summary>A season date: the server's fixed form first, then ISO, then the device culture, then invariant.</summary>
+    internal static bool TryReadDate(string? text, out DateTime value)
+    {
+        value = default;
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        text = text.Trim();
+        if (DateTime.TryParseExact(text, SeasonFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out value)) return true;
+        if (DateTime.TryParseExact(text, IsoFormats, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out value))
+        {
+            if (value.Kind == DateTimeKind.Utc) value = value.ToLocalTime();
+            return true;
+        }
+        return DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out value)
+            || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out value);
+    }
+}

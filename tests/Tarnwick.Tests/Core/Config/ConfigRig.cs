@@ -1,0 +1,57 @@
+using Tarnwick.Tests.Support;
+
+namespace Tarnwick.Tests.Core.Config;
+
+/// <summary>The managers the configuration and the settings work with, in one test scene, over a fake server.</summary>
+sealed class ConfigRig
+{
+    public const string Token = "tok-5d1e-secreto";
+
+    readonly HeadlessHost host;
+    public readonly FakeTransport server = new();
+    public readonly ConnectionManager connection;
+    public readonly DataManager data;
+    public readonly SettingsManager settings;
+    public readonly AudioManager audio;
+    public readonly UserManager users;
+
+    public ConfigRig(HeadlessHost host, bool signedIn = true)
+    {
+        this.host = host;
+        var scene = host.device.Scenes.CreateScene("Test");
+        var go = new GameObject("Managers");
+        connection = go.AddComponent<ConnectionManager>();
+        connection.transport = server;
+        data = go.AddComponent<DataManager>();
+        settings = go.AddComponent<SettingsManager>();
+        audio = go.AddComponent<AudioManager>();
+        users = go.AddComponent<UserManager>();
+        scene.AddRoot(go);
+        users.data = signedIn ? new UserManager.Data { token = Token } : null;
+    }
+
+    /// <summary>Answers both configuration calls.</summary>
+    public ConfigRig Serve(string coreConfig, string helperPrices = ConfigFixtures.HelperPrices)
+    {
+        server.On("GET core_config", 200, coreConfig);
+        server.On("GET helper/prices", 200, helperPrices);
+        return this;
+    }
+
+    /// <summary>Runs <see cref="DataManager.GetGlobalData"/> to its end; the number of times it called back.</summary>
+    public int LoadConfiguration()
+    {
+        int calls = 0;
+        data.GetGlobalData(() => calls++);
+        host.StepUntil(() => calls > 0, 60);
+        host.Step(10); // room for a second, wrong callback
+        return calls;
+    }
+
+    /// <summary>The mixer level of a channel in decibels.</summary>
+    public float Decibels(string channel)
+    {
+        Assert.True(audio.audioMixer.GetFloat(channel, out var db), $"{channel} was never set");
+        return db;
+    }
+}
