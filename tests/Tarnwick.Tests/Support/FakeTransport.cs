@@ -8,6 +8,7 @@ sealed class FakeTransport : IHttpTransport
 {
     readonly Dictionary<string, Func<HttpRequest, HttpAnswer>> routes = new();
     readonly List<(HttpRequest request, TaskCompletionSource<HttpAnswer> answer)> held = new();
+    readonly Dictionary<string, Exception> faults = new();
 
     public List<HttpRequest> requests { get; } = new();
 
@@ -32,12 +33,20 @@ sealed class FakeTransport : IHttpTransport
     public FakeTransport TimesOut(string methodAndCall) =>
         On(methodAndCall, r => new HttpAnswer(0, "", "Request timeout", r.url));
 
+    /// <summary>The transport breaks down: the task it returns fails with this exception.</summary>
+    public FakeTransport Faults(string methodAndCall, Exception exception)
+    {
+        faults[methodAndCall] = exception;
+        return this;
+    }
+
     public static HttpAnswer Answer(HttpRequest r, int status, string body) =>
         new(status, body, status >= 400 ? $"HTTP/1.1 {status}" : "", r.url);
 
     public Task<HttpAnswer> SendAsync(HttpRequest request)
     {
         requests.Add(request);
+        if (faults.TryGetValue($"{request.method} {CallOf(request)}", out var fault)) return Task.FromException<HttpAnswer>(fault);
         var answer = Route(request);
         if (!holdAnswers) return Task.FromResult(answer);
         var pending = new TaskCompletionSource<HttpAnswer>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -57,6 +66,17 @@ sealed class FakeTransport : IHttpTransport
     {
         foreach (var (request, answer) in held.ToArray()) answer.TrySetResult(Route(request));
         held.Clear();
+    }
+
+    /// <summary>Lets the held answers of one call ("GET version") through, leaving the others held.</summary>
+    public void Release(string methodAndCall)
+    {
+        foreach (var (request, answer) in held.ToArray())
+        {
+            if ($"{request.method} {CallOf(request)}" != methodAndCall) continue;
+            answer.TrySetResult(Route(request));
+            held.Remove((request, answer));
+        }
     }
 
     /// <summary>The requests made to one call ("POST log").</summary>

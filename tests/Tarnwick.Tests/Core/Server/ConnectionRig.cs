@@ -1,0 +1,48 @@
+using Tarnwick.Tests.Support;
+
+namespace Tarnwick.Tests.Core.Server;
+
+/// <summary>A REST client over a fake server, with the message dialog and the application's mode on the scene.</summary>
+sealed class ConnectionRig
+{
+    public const string Production = "https://prod.example.test/";
+    public const string Development = "http://dev.example.test";
+
+    public readonly FakeTransport server = new();
+    public readonly ConnectionManager connection;
+    public readonly MessageMenu messages;
+    readonly HeadlessHost host;
+
+    /// <summary>What each callback received, in the order they came.</summary>
+    public readonly List<(string call, string answer)> answers = new();
+
+    public ConnectionRig(HeadlessHost host, ApplicationManager.Mode? mode = ApplicationManager.Mode.Development)
+    {
+        this.host = host;
+        var scene = host.device.Scenes.CreateScene("Test");
+        var root = new GameObject("Canvas", scene);
+        root.AddComponent<Canvas>();
+
+        var go = new GameObject("Managers");
+        connection = go.AddComponent<ConnectionManager>();
+        connection.productionServer = Production;
+        connection.developmentServer = Development;
+        connection.transport = server;
+        if (mode is { } m) go.AddComponent<ApplicationManager>()._mode = m;
+        scene.AddRoot(go);
+
+        var dialog = new GameObject("Message");
+        dialog.transform.SetParent(root.transform);
+        messages = dialog.AddComponent<MessageMenu>();
+    }
+
+    /// <summary>A callback that notes what the named call received.</summary>
+    public Action<string> Note(string call) => answer => answers.Add((call, answer));
+
+    /// <summary>Form fields of the error reports sent so far.</summary>
+    public List<Dictionary<string, string>> Reports() =>
+        server.To("POST log").ConvertAll(r => FakeTransport.Form(r).ToDictionary(f => f.Key, f => f.Value));
+
+    /// <summary>Every line the device has logged, as one text.</summary>
+    public string Log() => string.Join("\n", host.device.Log.lines);
+}

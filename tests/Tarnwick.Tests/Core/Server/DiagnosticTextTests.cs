@@ -1,0 +1,53 @@
+using Tarnwick.Tests.Support;
+
+namespace Tarnwick.Tests.Core.Server;
+
+public class DiagnosticTextTests
+{
+    const string Token = "tok-3b7e-escondido";
+
+    [Fact]
+    public void A_failed_call_is_logged_and_reported_in_seven_lines_without_the_players_secrets()
+    {
+        using var host = new HeadlessHost();
+        var rig = new ConnectionRig(host);
+        rig.server.On("POST player/update_password", 500, $$$"""
+            {"success":false,"data":{"player":{"token":"{{{Token}}}","email":"ana@example.test","name":"Ana","devices":[{"fcm_token":987654}]}},"echo":"{{{Token}}}"}
+            """);
+
+        rig.connection.Post(ConnectionManager.Tag.User_Update, "player/update_password", Token,
+            new Dictionary<string, string> { ["password"] = "Clave-Secreta-1", ["confirm_password"] = "Clave-Secreta-1" }, null);
+        host.Step();
+
+        var expected = string.Join("\n",
+            "App version: " + Application.version,
+            "Device: " + Application.deviceModel,
+            "Code: 500",
+            "Original uri: http://dev.example.test/api/mobile/player/update_password",
+            "Response uri: http://dev.example.test/api/mobile/player/update_password",
+            """Response data: {"success":false,"data":{"player":{"token":"","email":"","name":"Ana","devices":[{"fcm_token":""}]}},"echo":""}""",
+            "Response error: HTTP/1.1 500");
+        var report = Assert.Single(rig.Reports());
+        Assert.Equal("user_update", report["type"]);
+        Assert.Equal("500", report["http_code"]);
+        Assert.Equal(expected, report["content"]);
+        Assert.Contains("ConnectionManager/ReceiveResponse => \n" + expected, rig.Log());
+
+        var everything = rig.Log() + string.Join("\n", rig.Reports().ConvertAll(r => r["content"]));
+        Assert.DoesNotContain(Token, everything);
+        Assert.DoesNotContain("Clave-Secreta-1", everything);
+        Assert.DoesNotContain("ana@example.test", everything);
+    }
+
+    [Theory]
+    [InlineData("""{"token":"abc","name":"Luz"}""", """{"token":"","name":"Luz"}""")]
+    [InlineData("""{"a":{"b":[{"Email" : "x@y.es"}]},"fcm_token":-12.5e3}""", """{"a":{"b":[{"Email":""}]},"fcm_token":""}""")]
+    [InlineData("""{"token":"with \"quotes\" inside","ok":1}""", """{"token":"","ok":1}""")]
+    [InlineData("<html>500 {\"email\":\"x@y.es\", \"token\":\"cut-off", "<html>500 {\"email\":\"\", \"token\":\"\"")]
+    [InlineData("""{"tokens":"kept","my_email":"kept","email_verified":true}""", """{"tokens":"kept","my_email":"kept","email_verified":true}""")]
+    [InlineData("", "")]
+    public void Secret_values_are_blanked_at_any_depth_even_in_broken_json(string answer, string blanked)
+    {
+        Assert.Equal(blanked, DiagnosticText.Blank(answer));
+    }
+}
