@@ -1,0 +1,234 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Http;
+
+namespace Tarnwick.LocalServer;
+
+/// <summary>Sign-in and account calls: "basic_login", "guest/create", "guest/update", "player/update_profile", "player/update_password".</summary>
+static class AccountCalls
+{
+    const int DeviceIdMax = 128;
+
+    /// <summary>POST "basic_login": email, password → the login answer, or 401.</summary>
+    public static async Task BasicLogin(HttpContext http, ServerContext context)
+    {
+        var form = await FormInput.ReadAsync(http);
+        if (form == null) { await Reply.Invalid(http, Texts.BadForm); return; }
+        var email = form.Required("email", "e-mail", Rules.EmailMax).ToLowerInvariant();
+        var password = form.Required("password", "contraseña", Rules.PasswordMax, trim: false);
+        if (form.error != null) { await Reply.Invalid(http, form.error); return; }
+
+        // The slow hash check runs outside the store's lock; the sign-in then makes sure the hash is still the one checked.
+        var hash = context.store.Run(s => s.ByEmail(email)?.passwordHash);
+        if (!Secrets.VerifyPassword(password, hash)) { await Reply.Fail(http, StatusCodes.Status401Unauthorized, Texts.WrongCredentials); return; }
+        var data = context.store.Run(s =>
+        {
+            var player = s.ByEmail(email);
+            return player == null || player.passwordHash != hash ? null : LoginAnswer.SignIn(s, player, context);
+        });
+        if (data == null) await Reply.Fail(http, StatusCodes.Status401Unauthorized, Texts.WrongCredentials);
+        else await Reply.Ok(http, data, Texts.LoggedIn);
+    }
+
+    /// <summary>POST "guest/create": mac_address → the login answer of the device's guest account, made when new.</summary>
+    public static async Task GuestCreate(HttpContext http, ServerContext context)
+    {
+        var form = await FormInput.ReadAsync(http);
+        if (form == null) { await Reply.Invalid(http, Texts.BadForm); return; }
+        var device = form.Required("mac_address", "identificador del dispositivo", DeviceIdMax);
+        if (form.error != null) { await Reply.Invalid(http, form.error); return; }
+
+        var data = context.store.Run(s =>
+        {
+            var player = s.GuestByDevice(device) ?? NewGuest(s, device, context);
+            return LoginAnswer.SignIn(s, player, context);
+        });
+        await Reply.Ok(http, data, Texts.LoggedIn);
+    }
+
+    static PlayerRow NewGuest(ServerStore.StoreSession session, string device, ServerContext context)
+    {
+        var now = context.Now();
+        var start = context.config.newPlayer;
+        string nickname;
+        do nickname = "guest" + RandomNumberGenerator.GetInt32(1_000_000).ToString("D6", CultureInfo.InvariantCulture);
+        while (session.NicknameTaken(nickname, 0));
+        var player = new PlayerRow
+        {
+            guest = true,
+            macAddress = device,
+            nickname = nickname,
+            countryId = start.countryId,
+            avatarId = context.config.defaultAvatarId,
+            referenceCode = NewReferenceCode(session),
+            gameLives = start.gameLives,
+            purchasedLives = start.purchasedLives,
+            lastAddedLife = now,
+            coins = start.coins,
+            rewindCount = start.rewind,
+            hintCount = start.hint,
+            jokerCount = start.joker,
+            dailyPlan = start.dailyPlan,
+            dailyLeft = start.dailyLeft,
+            dailyReset = ServerDates.WriteDay(now),
+            ads = start.ads,
+            gameAudio = start.gameAudio,
+            nextDailyQuest = ServerDates.Write(now),
+            createdAt = ServerDates.Write(now),
+        };
+        session.Insert(player);
+        return player;
+    }
+
+    static string NewReferenceCode(ServerStore.StoreSession session)
+    {
+        string code;
+        do code = Secrets.NewReferenceCode();
+        while (session.ReferenceCodeTaken(code));
+        return code;
+    }
+
+    /// <summary>POST "guest/update": turns the caller's guest account into a registered one.</summary>
+    public static async Task GuestUpdate(HttpContext http, ServerContext context, ServerContext.Caller caller)
+    {
+        var form = await FormInput.ReadAsync(http);
+        if (form == null) { await Reply.Invalid(http, Texts.BadForm); return; }
+        var device = form.Required("mac_address", "identificador del dispositivo", DeviceIdMax);
+        var email = form.Required("email", "e-mail", Rules.EmailMax).ToLowerInvariant();
+        var password = form.Required("password", "contraseña", Rules.PasswordMax, trim: false);
+        var confirmation = form.Required("c_password", "confirmación de la contraseña", Rules.PasswordMax, trim: false);
+        var nickname = form.Required("nickname", "apodo", 64);
+        var birthdate = form.Required("birthdate", "fecha de nacimiento", 32);
+        var country = form.Count("country_id", "país (country)");
+        var avatar = form.Count("avatar_id", "avatar");
+        var referral = form.Optional("referer_code", "código de invitación", 32)?.ToUpperInvariant() ?? "";
+        var now = context.Now();
+        if (form.error == null && !Rules.IsEmail(email)) form.Fail(Texts.EmailInvalid);
+        if (form.error == null && Rules.PasswordProblem(password, confirmation) is { } passwordProblem) form.Fail(passwordProblem);
+        if (form.error == null && Rules.NicknameProblem(nickname) is { } nicknameProblem) form.Fail(nicknameProblem);
+        if (form.error == null && !Rules.IsBirthdate(birthdate, now)) form.Fail(Texts.BirthdateInvalid);
+        if (form.error == null && (country < 1 || country > context.config.maxCountryId)) form.Fail(Texts.CountryInvalid);
+        if (form.error != null) { await Reply.Invalid(http, form.error); return; }
+
+        var hash = Secrets.HashPassword(password);
+        var (problem, referred) = context.store.Run<(string?, bool)>(s =>
+        {
+            var player = s.Player(caller.playerId)!;
+            if (!player.guest) return (Texts.AlreadyRegistered, false);
+            if (player.macAddress != device) return (Texts.DeviceMismatch, false);
+            if (s.EmailTaken(email, player.id)) return (Texts.EmailTaken, false);
+            if (s.NicknameTaken(nickname, player.id)) return (Texts.NicknameTaken, false);
+
+            player.guest = false;
+            player.macAddress = null;
+            player.email = email;
+            player.passwordHash = hash;
+            player.nickname = nickname;
+            player.birthdate = birthdate;
+            player.countryId = country;
+            player.avatarId = avatar;
+            s.Save(player);
+            return (null, referral.Length > 0 && Refer(s, referral, player, context, now));
+        });
+        if (problem != null) { await Reply.Invalid(http, problem); return; }
+        await Reply.Ok(http, new JsonObject { ["guest"] = false, ["referral_applied"] = referred }, Texts.Registered);
+    }
+
+    /// <summary>Rewards the owner of the referral code; an unknown code, or one's own, does nothing.</summary>
+    static bool Refer(ServerStore.StoreSession session, string code, PlayerRow newcomer, ServerContext context, DateTime now)
+    {
+        var referrer = session.ByReferenceCode(code);
+        int tickets = context.config.senderPlusTickets;
+        if (referrer == null || referrer.id == newcomer.id || referrer.purchasedLives > int.MaxValue - tickets) return false;
+        referrer.purchasedLives += tickets;
+        session.Save(referrer);
+        session.AddReferral(referrer.id, newcomer.id, tickets, now);
+        session.AddMovement(referrer.id, "referral", tickets, now);
+        return true;
+    }
+
+    /// <summary>POST "player/update_profile": any of email, nickname, birthdate, avatar_id, country_id, prefix, phone.</summary>
+    public static async Task UpdateProfile(HttpContext http, ServerContext context, ServerContext.Caller caller)
+    {
+        var form = await FormInput.ReadAsync(http);
+        if (form == null) { await Reply.Invalid(http, Texts.BadForm); return; }
+        var email = form.Optional("email", "e-mail", Rules.EmailMax)?.ToLowerInvariant();
+        var nickname = form.Optional("nickname", "apodo", 64);
+        var birthdate = form.Optional("birthdate", "fecha de nacimiento", 32);
+        var avatar = form.OptionalCount("avatar_id", "avatar");
+        var country = form.OptionalCount("country_id", "país (country)");
+        var prefix = form.Optional("prefix", "prefijo", 8);
+        var phone = form.Optional("phone", "teléfono", 32);
+        if (form.error != null) { await Reply.Invalid(http, form.error); return; }
+        var now = context.Now();
+
+        var problem = context.store.Run(s =>
+        {
+            var player = s.Player(caller.playerId)!;
+            // A value sent back unchanged is not checked again: the casting sheet resends the whole profile.
+            if (email != null && email != player.email)
+            {
+                if (player.guest) return Texts.GuestEmail;
+                if (!Rules.IsEmail(email)) return Texts.EmailInvalid;
+                if (s.EmailTaken(email, player.id)) return Texts.EmailTaken;
+                player.email = email;
+            }
+            if (nickname != null && nickname != player.nickname)
+            {
+                if (Rules.NicknameProblem(nickname) is { } nicknameProblem) return nicknameProblem;
+                if (s.NicknameTaken(nickname, player.id)) return Texts.NicknameTaken;
+                player.nickname = nickname;
+            }
+            if (birthdate != null && birthdate != player.birthdate)
+            {
+                if (!Rules.IsBirthdate(birthdate, now)) return Texts.BirthdateInvalid;
+                player.birthdate = birthdate;
+            }
+            if (country is { } countryId && countryId != player.countryId)
+            {
+                if (countryId < 1 || countryId > context.config.maxCountryId) return Texts.CountryInvalid;
+                player.countryId = countryId;
+            }
+            if (avatar is { } avatarId) player.avatarId = avatarId;
+            if (prefix != null)
+            {
+                if (!Rules.IsPrefix(prefix)) return Texts.PrefixInvalid;
+                player.prefix = prefix;
+            }
+            if (phone != null)
+            {
+                if (!Rules.IsPhone(phone)) return Texts.PhoneInvalid;
+                player.phone = phone;
+            }
+            s.Save(player);
+            return null;
+        });
+        if (problem != null) await Reply.Invalid(http, problem);
+        else await Reply.Ok(http, null, Texts.ProfileUpdated);
+    }
+
+    /// <summary>POST "player/update_password": password, confirm_password; the caller's other sessions end.</summary>
+    public static async Task UpdatePassword(HttpContext http, ServerContext context, ServerContext.Caller caller)
+    {
+        var form = await FormInput.ReadAsync(http);
+        if (form == null) { await Reply.Invalid(http, Texts.BadForm); return; }
+        var password = form.Required("password", "contraseña", Rules.PasswordMax, trim: false);
+        var confirmation = form.Required("confirm_password", "confirmación de la contraseña", Rules.PasswordMax, trim: false);
+        if (form.error == null && Rules.PasswordProblem(password, confirmation) is { } passwordProblem) form.Fail(passwordProblem);
+        if (form.error != null) { await Reply.Invalid(http, form.error); return; }
+
+        var hash = Secrets.HashPassword(password);
+        var problem = context.store.Run(s =>
+        {
+            var player = s.Player(caller.playerId)!;
+            if (player.guest) return Texts.GuestHasNoPassword;
+            player.passwordHash = hash;
+            s.Save(player);
+            s.RevokeOtherTokens(player.id, caller.tokenDigest);
+            return null;
+        });
+        if (problem != null) await Reply.Invalid(http, problem);
+        else await Reply.Ok(http, null, Texts.PasswordUpdated);
+    }
+}

@@ -1,0 +1,59 @@
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Http;
+
+namespace Tarnwick.LocalServer;
+
+/// <summary>The configuration calls ("version", "core_config", "helper/prices") and the error report ("log").</summary>
+static class ConfigCalls
+{
+    const int LogContentMax = 60 * 1024;
+
+    /// <summary>GET "version": the lowest allowed and the newest application version.</summary>
+    public static Task Version(HttpContext http, ServerContext context) =>
+        Reply.Ok(http, new JsonObject
+        {
+            ["min_app_version"] = context.config.minAppVersion,
+            ["app_version"] = context.config.appVersion,
+        });
+
+    /// <summary>GET "core_config": core_config, game_config and the current season (actual_season).</summary>
+    public static Task CoreConfig(HttpContext http, ServerContext context, ServerContext.Caller caller)
+    {
+        var now = context.Now();
+        var (start, end) = context.config.SeasonAt(now);
+        return Reply.Ok(http, new JsonObject
+        {
+            ["core_config"] = context.config.coreConfig.DeepClone(),
+            ["game_config"] = context.config.gameConfig.DeepClone(),
+            ["actual_season"] = new JsonObject
+            {
+                ["name"] = "Temporada " + ServerDates.WriteDay(start)[..7],
+                ["date_start"] = ServerDates.Write(start),
+                ["date_end"] = ServerDates.Write(end),
+            },
+        });
+    }
+
+    /// <summary>GET "helper/prices": an array of {"name", "unit_price"} with the price as text.</summary>
+    public static Task HelperPrices(HttpContext http, ServerContext context, ServerContext.Caller caller) =>
+        Reply.Ok(http, context.config.helperPrices.DeepClone());
+
+    /// <summary>POST "log": type, http_code, content — a client's failed-call report; no token needed.</summary>
+    public static async Task Log(HttpContext http, ServerContext context)
+    {
+        var form = await FormInput.ReadAsync(http);
+        if (form == null) { await Reply.Invalid(http, Texts.BadForm); return; }
+        var type = form.Required("type", "type", 64);
+        var code = form.Count("http_code", "http_code");
+        var content = form.Optional("content", "content", LogContentMax, trim: false) ?? "";
+        if (form.error != null) { await Reply.Invalid(http, form.error); return; }
+
+        var now = context.Now();
+        context.store.Run(s =>
+        {
+            s.AddLog(type, code, content, now);
+            return 0;
+        });
+        await Reply.Ok(http, null, Texts.LogStored);
+    }
+}

@@ -1,0 +1,143 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Http;
+
+namespace Tarnwick.LocalServer;
+
+/// <summary>
+/// The signed-in player's small calls: "player/config", "player/update_fcm_token", "extra-lives/movement",
+/// "purchase/package", "achievements".
+/// </summary>
+static class PlayerCalls
+{
+    const int GameConfigMax = 2048;
+
+    /// <summary>POST "player/config": game_config (a JSON object's text), casting_tv, newsletter, notificaions.</summary>
+    public static async Task Config(HttpContext http, ServerContext context, ServerContext.Caller caller)
+    {
+        var form = await FormInput.ReadAsync(http);
+        if (form == null) { await Reply.Invalid(http, Texts.BadForm); return; }
+        var gameConfig = form.Required("game_config", "game_config", GameConfigMax);
+        var casting = form.Flag("casting_tv", "casting_tv");
+        var newsletter = form.Flag("newsletter", "newsletter");
+        var notifications = form.Flag("notificaions", "notificaions");
+        string compact = "";
+        if (form.error == null)
+        {
+            try
+            {
+                if (JsonNode.Parse(gameConfig) is JsonObject settings) compact = settings.ToJsonString();
+                else form.Fail(Texts.GameConfigInvalid);
+            }
+            catch (JsonException) { form.Fail(Texts.GameConfigInvalid); }
+        }
+        if (form.error != null) { await Reply.Invalid(http, form.error); return; }
+
+        context.store.Run(s =>
+        {
+            var player = s.Player(caller.playerId)!;
+            player.gameConfig = compact;
+            player.castingTv = casting;
+            player.newsletter = newsletter;
+            player.notifications = notifications;
+            s.Save(player);
+            return 0;
+        });
+        await Reply.Ok(http, null, Texts.SettingsSaved);
+    }
+
+    /// <summary>POST "player/update_fcm_token": fcm_token ("emptytoken" when the device has none).</summary>
+    public static async Task UpdateFcmToken(HttpContext http, ServerContext context, ServerContext.Caller caller)
+    {
+        var form = await FormInput.ReadAsync(http);
+        if (form == null) { await Reply.Invalid(http, Texts.BadForm); return; }
+        var token = form.Required("fcm_token", "fcm_token", 4096);
+        if (form.error != null) { await Reply.Invalid(http, form.error); return; }
+
+        context.store.Run(s =>
+        {
+            var player = s.Player(caller.playerId)!;
+            player.fcmToken = token;
+            s.Save(player);
+            return 0;
+        });
+        await Reply.Ok(http, null, Texts.TokenUpdated);
+    }
+
+    /// <summary>
+    /// POST "extra-lives/movement": quantity, origin "game" (regained tickets, at most what the clock allows) or
+    /// "purchase" (at most the configured amount per movement).
+    /// </summary>
+    public static async Task TicketMovement(HttpContext http, ServerContext context, ServerContext.Caller caller)
+    {
+        var form = await FormInput.ReadAsync(http);
+        if (form == null) { await Reply.Invalid(http, Texts.BadForm); return; }
+        var quantity = form.Count("quantity", "quantity");
+        var origin = form.Required("origin", "origin", 16);
+        if (form.error == null && origin != "game" && origin != "purchase") form.Fail(Texts.OriginInvalid);
+        if (form.error != null) { await Reply.Invalid(http, form.error); return; }
+
+        var config = context.config;
+        var now = context.Now();
+        var (problem, data) = context.store.Run<(string?, JsonObject?)>(s =>
+        {
+            var player = s.Player(caller.playerId)!;
+            if (origin == "game")
+            {
+                if (quantity > Regeneration.Allowed(player, config, now)) return (Texts.RegenerationExceeded, null);
+                Regeneration.Grant(player, config, quantity, now);
+            }
+            else
+            {
+                if (quantity > config.maxPurchaseMovement) return (Texts.PurchaseExceeded(config.maxPurchaseMovement), null);
+                if (player.purchasedLives > int.MaxValue - quantity) return (Texts.BalanceOverflow, null);
+                player.purchasedLives += quantity;
+            }
+            s.Save(player);
+            s.AddMovement(player.id, origin, quantity, now);
+            return (null, new JsonObject
+            {
+                ["player_game_lives"] = player.gameLives,
+                ["player_purchased_lives"] = player.purchasedLives,
+                ["last_added_life"] = ServerDates.Write(player.lastAddedLife),
+            });
+        });
+        if (problem != null) await Reply.Invalid(http, problem);
+        else await Reply.Ok(http, data, Texts.MovementDone);
+    }
+
+    /// <summary>POST "purchase/package": package_id, store_id ("null" for none), buyer_email; recorded once per store id.</summary>
+    public static async Task PurchasePackage(HttpContext http, ServerContext context, ServerContext.Caller caller)
+    {
+        var form = await FormInput.ReadAsync(http);
+        if (form == null) { await Reply.Invalid(http, Texts.BadForm); return; }
+        var packageId = form.Count("package_id", "package_id");
+        var storeText = form.Required("store_id", "store_id", 256);
+        var buyer = form.Optional("buyer_email", "buyer_email", Rules.EmailMax) ?? "";
+        if (form.error != null) { await Reply.Invalid(http, form.error); return; }
+
+        string? storeId = storeText == "null" ? null : storeText;
+        var now = context.Now();
+        context.store.Run(s =>
+        {
+            // A restore reports the same transaction again at every login that finds it.
+            if (!s.HasPurchase(caller.playerId, packageId, storeId))
+                s.AddPurchase(caller.playerId, packageId, storeId, buyer, now);
+            return 0;
+        });
+        await Reply.Ok(http, new JsonObject { ["package_id"] = packageId, ["store_id"] = storeId }, Texts.PurchaseRecorded);
+    }
+
+    /// <summary>POST "achievements": achievement_id; unlocking one already unlocked changes nothing.</summary>
+    public static async Task UnlockAchievement(HttpContext http, ServerContext context, ServerContext.Caller caller)
+    {
+        var form = await FormInput.ReadAsync(http);
+        if (form == null) { await Reply.Invalid(http, Texts.BadForm); return; }
+        var achievementId = form.Count("achievement_id", "achievement_id");
+        if (form.error != null) { await Reply.Invalid(http, form.error); return; }
+
+        var now = context.Now();
+        var added = context.store.Run(s => s.AddAchievement(caller.playerId, achievementId, now));
+        await Reply.Ok(http, new JsonObject { ["achievement_id"] = achievementId, ["new"] = added }, Texts.AchievementUnlocked);
+    }
+}

@@ -1,0 +1,412 @@
+using Microsoft.Data.Sqlite;
+
+namespace Tarnwick.LocalServer;
+
+/// <summary>
+/// The SQLite file of the server. One connection, one session at a time: every call's reads and writes run inside
+/// one transaction under a lock, so a balance is never changed by two calls at once.
+/// </summary>
+sealed class ServerStore : IDisposable
+{
+    /// <summary>The database file's name inside the data folder.</summary>
+    public const string FileName = "tarnwick-server.db";
+
+    const int SchemaVersion = 1;
+    const int KeptLogRows = 1000;
+    const int KeptTokensPerPlayer = 10;
+
+    readonly SqliteConnection connection;
+    readonly object gate = new();
+
+    public string path { get; }
+
+    public ServerStore(string dataDir)
+    {
+        Directory.CreateDirectory(dataDir);
+        path = Path.Combine(dataDir, FileName);
+        connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        }.ToString());
+        connection.Open();
+        CreateSchema();
+    }
+
+    public void Dispose()
+    {
+        lock (gate) connection.Dispose();
+    }
+
+    /// <summary>Runs one unit of work in a transaction; it is rolled back when the work throws.</summary>
+    public T Run<T>(Func<StoreSession, T> work)
+    {
+        lock (gate)
+        {
+            using var transaction = connection.BeginTransaction();
+            var result = work(new StoreSession(connection, transaction));
+            transaction.Commit();
+            return result;
+        }
+    }
+
+    void CreateSchema()
+    {
+        using var pragma = connection.CreateCommand();
+        pragma.CommandText = "PRAGMA foreign_keys = ON;";
+        pragma.ExecuteNonQuery();
+
+        using var command = connection.CreateCommand();
+        command.CommandText = """
+            CREATE TABLE IF NOT EXISTS players (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                guest INTEGER NOT NULL,
+                mac_address TEXT NULL,
+                email TEXT NULL,
+                password_hash TEXT NULL,
+                nickname TEXT NOT NULL,
+                nickname_key TEXT NOT NULL,
+                birthdate TEXT NOT NULL,
+                country_id INTEGER NOT NULL,
+                avatar_id INTEGER NOT NULL,
+                prefix TEXT NOT NULL,
+                phone TEXT NOT NULL,
+                reference_code TEXT NOT NULL,
+                game_lives INTEGER NOT NULL,
+                purchased_lives INTEGER NOT NULL,
+                last_added_life TEXT NOT NULL,
+                coins INTEGER NOT NULL,
+                rewind_count INTEGER NOT NULL,
+                hint_count INTEGER NOT NULL,
+                joker_count INTEGER NOT NULL,
+                challenge_daily_plan INTEGER NOT NULL,
+                challenge_daily_left INTEGER NOT NULL,
+                daily_reset TEXT NOT NULL,
+                ads INTEGER NOT NULL,
+                game_audio INTEGER NOT NULL,
+                subscription_type TEXT NOT NULL,
+                subscription_plus_tickets INTEGER NOT NULL,
+                player_points INTEGER NOT NULL,
+                casting_tv INTEGER NOT NULL,
+                newsletter INTEGER NOT NULL,
+                notifications INTEGER NOT NULL,
+                game_config TEXT NOT NULL,
+                fcm_token TEXT NOT NULL,
+                next_daily_quest TEXT NOT NULL,
+                created_at TEXT NOT NULL,
+                CHECK (game_lives >= 0 AND purchased_lives >= 0 AND coins >= 0
+                       AND rewind_count >= 0 AND hint_count >= 0 AND joker_count >= 0)
+            );
+            CREATE UNIQUE INDEX IF NOT EXISTS players_email ON players(email) WHERE email IS NOT NULL;
+            CREATE UNIQUE INDEX IF NOT EXISTS players_mac ON players(mac_address) WHERE mac_address IS NOT NULL;
+            CREATE UNIQUE INDEX IF NOT EXISTS players_nickname ON players(nickname_key);
+            CREATE UNIQUE INDEX IF NOT EXISTS players_reference ON players(reference_code);
+
+            CREATE TABLE IF NOT EXISTS tokens (
+                token_hash TEXT PRIMARY KEY,
+                player_id INTEGER NOT NULL REFERENCES players(id),
+                created_at TEXT NOT NULL
+            );
+            CREATE INDEX IF NOT EXISTS tokens_player ON tokens(player_id);
+
+            CREATE TABLE IF NOT EXISTS achievements (
+                player_id INTEGER NOT NULL REFERENCES players(id),
+                achievement_id INTEGER NOT NULL,
+                unlocked_at TEXT NOT NULL,
+                PRIMARY KEY (player_id, achievement_id)
+            );
+
+            CREATE TABLE IF NOT EXISTS purchases (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                player_id INTEGER NOT NULL REFERENCES players(id),
+                package_id INTEGER NOT NULL,
+                store_id TEXT NULL,
+                buyer_email TEXT NOT NULL,
+                created_at TEXT NOT NULL
+            );
+            CREATE INDEX IF NOT EXISTS purchases_player ON purchases(player_id);
+
+            CREATE TABLE IF NOT EXISTS referrals (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                referrer_id INTEGER NOT NULL REFERENCES players(id),
+                referred_id INTEGER NOT NULL UNIQUE REFERENCES players(id),
+                tickets INTEGER NOT NULL,
+                notified INTEGER NOT NULL,
+                created_at TEXT NOT NULL
+            );
+
+            CREATE TABLE IF NOT EXISTS ticket_movements (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                player_id INTEGER NOT NULL REFERENCES players(id),
+                origin TEXT NOT NULL,
+                quantity INTEGER NOT NULL,
+                created_at TEXT NOT NULL
+            );
+
+            CREATE TABLE IF NOT EXISTS logs (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                type TEXT NOT NULL,
+                http_code INTEGER NOT NULL,
+                content TEXT NOT NULL,
+                created_at TEXT NOT NULL
+            );
+            """;
+        command.ExecuteNonQuery();
+
+        using var version = connection.CreateCommand();
+        version.CommandText = $"PRAGMA user_version = {SchemaVersion}";
+        version.ExecuteNonQuery();
+    }
+
+    /// <summary>The statements of one unit of work; valid only inside <see cref="Run{T}"/>.</summary>
+    public sealed class StoreSession
+    {
+        readonly SqliteConnection connection;
+        readonly SqliteTransaction transaction;
+
+        internal StoreSession(SqliteConnection connection, SqliteTransaction transaction)
+        {
+            this.connection = connection;
+            this.transaction = transaction;
+        }
+
+        SqliteCommand Command(string sql, params (string name, object? value)[] args)
+        {
+            var command = connection.CreateCommand();
+            command.Transaction = transaction;
+            command.CommandText = sql;
+            foreach (var (name, value) in args) command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+            return command;
+        }
+
+        int Execute(string sql, params (string, object?)[] args)
+        {
+            using var command = Command(sql, args);
+            return command.ExecuteNonQuery();
+        }
+
+        object? Scalar(string sql, params (string, object?)[] args)
+        {
+            using var command = Command(sql, args);
+            return command.ExecuteScalar();
+        }
+
+        // `where` is always a literal of this class; values travel only as parameters.
+        PlayerRow? OnePlayer(string where, params (string, object?)[] args)
+        {
+            using var command = Command("SELECT * FROM players WHERE " + where + " LIMIT 1", args);
+            using var reader = command.ExecuteReader();
+            return reader.Read() ? ReadPlayer(reader) : null;
+        }
+
+        public PlayerRow? Player(long id) => OnePlayer("id = $id", ("$id", id));
+
+        public PlayerRow? GuestByDevice(string macAddress) =>
+            OnePlayer("mac_address = $mac AND guest = 1", ("$mac", macAddress));
+
+        public PlayerRow? ByEmail(string email) => OnePlayer("email = $email", ("$email", email));
+
+        public PlayerRow? ByReferenceCode(string code) => OnePlayer("reference_code = $code", ("$code", code));
+
+        public bool EmailTaken(string email, long exceptId) =>
+            Scalar("SELECT 1 FROM players WHERE email = $email AND id <> $id", ("$email", email), ("$id", exceptId)) != null;
+
+        public bool NicknameTaken(string nickname, long exceptId) =>
+            Scalar("SELECT 1 FROM players WHERE nickname_key = $key AND id <> $id",
+                ("$key", PlayerRow.NicknameKey(nickname)), ("$id", exceptId)) != null;
+
+        public bool ReferenceCodeTaken(string code) =>
+            Scalar("SELECT 1 FROM players WHERE reference_code = $code", ("$code", code)) != null;
+
+        /// <summary>Stores a new account and sets its id.</summary>
+        public void Insert(PlayerRow player)
+        {
+            Execute("""
+                INSERT INTO players (guest, mac_address, email, password_hash, nickname, nickname_key, birthdate, country_id,
+                    avatar_id, prefix, phone, reference_code, game_lives, purchased_lives, last_added_life, coins,
+                    rewind_count, hint_count, joker_count, challenge_daily_plan, challenge_daily_left, daily_reset, ads,
+                    game_audio, subscription_type, subscription_plus_tickets, player_points, casting_tv, newsletter,
+                    notifications, game_config, fcm_token, next_daily_quest, created_at)
+                VALUES ($guest, $mac, $email, $password, $nickname, $nickname_key, $birthdate, $country,
+                    $avatar, $prefix, $phone, $reference, $game_lives, $purchased_lives, $last_added_life, $coins,
+                    $rewind, $hint, $joker, $daily_plan, $daily_left, $daily_reset, $ads,
+                    $game_audio, $subscription, $subscription_tickets, $points, $casting, $newsletter,
+                    $notifications, $game_config, $fcm, $next_quest, $created)
+                """, Values(player));
+            player.id = (long)Scalar("SELECT last_insert_rowid()")!;
+        }
+
+        /// <summary>Writes every changeable column of an account back.</summary>
+        public void Save(PlayerRow player)
+        {
+            Execute("""
+                UPDATE players SET guest = $guest, mac_address = $mac, email = $email, password_hash = $password,
+                    nickname = $nickname, nickname_key = $nickname_key, birthdate = $birthdate, country_id = $country,
+                    avatar_id = $avatar, prefix = $prefix, phone = $phone, reference_code = $reference,
+                    game_lives = $game_lives, purchased_lives = $purchased_lives, last_added_life = $last_added_life,
+                    coins = $coins, rewind_count = $rewind, hint_count = $hint, joker_count = $joker,
+                    challenge_daily_plan = $daily_plan, challenge_daily_left = $daily_left, daily_reset = $daily_reset,
+                    ads = $ads, game_audio = $game_audio, subscription_type = $subscription,
+                    subscription_plus_tickets = $subscription_tickets, player_points = $points, casting_tv = $casting,
+                    newsletter = $newsletter, notifications = $notifications, game_config = $game_config,
+                    fcm_token = $fcm, next_daily_quest = $next_quest, created_at = $created
+                WHERE id = $id
+                """, [.. Values(player), ("$id", player.id)]);
+        }
+
+        static (string, object?)[] Values(PlayerRow p) =>
+        [
+            ("$guest", p.guest), ("$mac", p.macAddress), ("$email", p.email), ("$password", p.passwordHash),
+            ("$nickname", p.nickname), ("$nickname_key", PlayerRow.NicknameKey(p.nickname)), ("$birthdate", p.birthdate),
+            ("$country", p.countryId), ("$avatar", p.avatarId), ("$prefix", p.prefix), ("$phone", p.phone),
+            ("$reference", p.referenceCode), ("$game_lives", p.gameLives), ("$purchased_lives", p.purchasedLives),
+            ("$last_added_life", ServerDates.Write(p.lastAddedLife)), ("$coins", p.coins), ("$rewind", p.rewindCount),
+            ("$hint", p.hintCount), ("$joker", p.jokerCount), ("$daily_plan", p.dailyPlan), ("$daily_left", p.dailyLeft),
+            ("$daily_reset", p.dailyReset), ("$ads", p.ads), ("$game_audio", p.gameAudio),
+            ("$subscription", p.subscriptionType), ("$subscription_tickets", p.subscriptionPlusTickets),
+            ("$points", p.playerPoints), ("$casting", p.castingTv), ("$newsletter", p.newsletter),
+            ("$notifications", p.notifications), ("$game_config", p.gameConfig), ("$fcm", p.fcmToken),
+            ("$next_quest", p.nextDailyQuest), ("$created", p.createdAt),
+        ];
+
+        static PlayerRow ReadPlayer(SqliteDataReader r)
+        {
+            string Text(string column) => r.GetString(r.GetOrdinal(column));
+            string? Nullable(string column) => r.IsDBNull(r.GetOrdinal(column)) ? null : Text(column);
+            int Int(string column) => r.GetInt32(r.GetOrdinal(column));
+            bool Flag(string column) => r.GetInt64(r.GetOrdinal(column)) != 0;
+
+            ServerDates.TryParse(Text("last_added_life"), out var lastAddedLife);
+            return new PlayerRow
+            {
+                id = r.GetInt64(r.GetOrdinal("id")),
+                guest = Flag("guest"),
+                macAddress = Nullable("mac_address"),
+                email = Nullable("email"),
+                passwordHash = Nullable("password_hash"),
+                nickname = Text("nickname"),
+                birthdate = Text("birthdate"),
+                countryId = Int("country_id"),
+                avatarId = Int("avatar_id"),
+                prefix = Text("prefix"),
+                phone = Text("phone"),
+                referenceCode = Text("reference_code"),
+                gameLives = Int("game_lives"),
+                purchasedLives = Int("purchased_lives"),
+                lastAddedLife = lastAddedLife,
+                coins = Int("coins"),
+                rewindCount = Int("rewind_count"),
+                hintCount = Int("hint_count"),
+                jokerCount = Int("joker_count"),
+                dailyPlan = Int("challenge_daily_plan"),
+                dailyLeft = Int("challenge_daily_left"),
+                dailyReset = Text("daily_reset"),
+                ads = Int("ads"),
+                gameAudio = Flag("game_audio"),
+                subscriptionType = Text("subscription_type"),
+                subscriptionPlusTickets = Int("subscription_plus_tickets"),
+                playerPoints = Int("player_points"),
+                castingTv = Flag("casting_tv"),
+                newsletter = Flag("newsletter"),
+                notifications = Flag("notifications"),
+                gameConfig = Text("game_config"),
+                fcmToken = Text("fcm_token"),
+                nextDailyQuest = Text("next_daily_quest"),
+                createdAt = Text("created_at"),
+            };
+        }
+
+        /// <summary>Stores the digest of a new token for the player and forgets the player's oldest ones.</summary>
+        public void AddToken(long playerId, string digest, DateTime now)
+        {
+            Execute("INSERT INTO tokens (token_hash, player_id, created_at) VALUES ($hash, $player, $now)",
+                ("$hash", digest), ("$player", playerId), ("$now", ServerDates.Write(now)));
+            Execute("""
+                DELETE FROM tokens WHERE player_id = $player AND token_hash NOT IN
+                    (SELECT token_hash FROM tokens WHERE player_id = $player ORDER BY rowid DESC LIMIT $keep)
+                """, ("$player", playerId), ("$keep", KeptTokensPerPlayer));
+        }
+
+        public long? PlayerForToken(string digest) =>
+            Scalar("SELECT player_id FROM tokens WHERE token_hash = $hash", ("$hash", digest)) is long id ? id : null;
+
+        /// <summary>Ends every session of the player but the one given (after a password change).</summary>
+        public void RevokeOtherTokens(long playerId, string keepDigest) =>
+            Execute("DELETE FROM tokens WHERE player_id = $player AND token_hash <> $keep", ("$player", playerId), ("$keep", keepDigest));
+
+        public List<int> Achievements(long playerId) =>
+            Ints("SELECT achievement_id FROM achievements WHERE player_id = $player ORDER BY rowid", playerId);
+
+        public List<int> PurchasedPackages(long playerId) =>
+            Ints("SELECT DISTINCT package_id FROM purchases WHERE player_id = $player ORDER BY package_id", playerId);
+
+        public List<string> PurchasedStoreIds(long playerId)
+        {
+            using var command = Command("SELECT store_id FROM purchases WHERE player_id = $player AND store_id IS NOT NULL ORDER BY id", ("$player", playerId));
+            using var reader = command.ExecuteReader();
+            var list = new List<string>();
+            while (reader.Read()) list.Add(reader.GetString(0));
+            return list;
+        }
+
+        List<int> Ints(string sql, long playerId)
+        {
+            using var command = Command(sql, ("$player", playerId));
+            using var reader = command.ExecuteReader();
+            var list = new List<int>();
+            while (reader.Read()) list.Add(reader.GetInt32(0));
+            return list;
+        }
+
+        /// <summary>Adds the achievement unless already unlocked; whether it was new.</summary>
+        public bool AddAchievement(long playerId, int achievementId, DateTime now) =>
+            Execute("INSERT OR IGNORE INTO achievements (player_id, achievement_id, unlocked_at) VALUES ($player, $id, $now)",
+                ("$player", playerId), ("$id", achievementId), ("$now", ServerDates.Write(now))) > 0;
+
+        public bool HasPurchase(long playerId, int packageId, string? storeId) =>
+            Scalar("SELECT 1 FROM purchases WHERE player_id = $player AND package_id = $package AND store_id IS $store",
+                ("$player", playerId), ("$package", packageId), ("$store", storeId)) != null;
+
+        public void AddPurchase(long playerId, int packageId, string? storeId, string buyerEmail, DateTime now) =>
+            Execute("INSERT INTO purchases (player_id, package_id, store_id, buyer_email, created_at) VALUES ($player, $package, $store, $buyer, $now)",
+                ("$player", playerId), ("$package", packageId), ("$store", storeId), ("$buyer", buyerEmail), ("$now", ServerDates.Write(now)));
+
+        public void AddReferral(long referrerId, long referredId, int tickets, DateTime now) =>
+            Execute("INSERT OR IGNORE INTO referrals (referrer_id, referred_id, tickets, notified, created_at) VALUES ($referrer, $referred, $tickets, 0, $now)",
+                ("$referrer", referrerId), ("$referred", referredId), ("$tickets", tickets), ("$now", ServerDates.Write(now)));
+
+        /// <summary>The referrals not yet told to the player (nickname and avatar of each), now marked as told.</summary>
+        public (List<(string nickname, int avatar)> referred, int tickets) TakeReferralNotice(long playerId)
+        {
+            var referred = new List<(string, int)>();
+            int tickets = 0;
+            using (var command = Command("""
+                SELECT p.nickname, p.avatar_id, r.tickets FROM referrals r JOIN players p ON p.id = r.referred_id
+                WHERE r.referrer_id = $player AND r.notified = 0 ORDER BY r.id
+                """, ("$player", playerId)))
+            using (var reader = command.ExecuteReader())
+            {
+                while (reader.Read())
+                {
+                    referred.Add((reader.GetString(0), reader.GetInt32(1)));
+                    tickets += reader.GetInt32(2);
+                }
+            }
+            if (referred.Count > 0) Execute("UPDATE referrals SET notified = 1 WHERE referrer_id = $player AND notified = 0", ("$player", playerId));
+            return (referred, tickets);
+        }
+
+        public void AddMovement(long playerId, string origin, int quantity, DateTime now) =>
+            Execute("INSERT INTO ticket_movements (player_id, origin, quantity, created_at) VALUES ($player, $origin, $quantity, $now)",
+                ("$player", playerId), ("$origin", origin), ("$quantity", quantity), ("$now", ServerDates.Write(now)));
+
+        /// <summary>Stores a client's error report, keeping only the newest rows.</summary>
+        public void AddLog(string type, int httpCode, string content, DateTime now)
+        {
+            Execute("INSERT INTO logs (type, http_code, content, created_at) VALUES ($type, $code, $content, $now)",
+                ("$type", type), ("$code", httpCode), ("$content", content), ("$now", ServerDates.Write(now)));
+            Execute("DELETE FROM logs WHERE id <= (SELECT MAX(id) FROM logs) - $keep", ("$keep", KeptLogRows));
+        }
+    }
+}

@@ -1,0 +1,113 @@
+using System.Net.Http.Headers;
+using System.Text.Json.Nodes;
+using Tarnwick.LocalServer;
+
+namespace Tarnwick.Tests.LocalServer;
+
+/// <summary>
+/// A local server on a free port with its own temp data folder and a clock the test sets; calls go through a real
+/// HttpClient and answers are read with the client's own tolerant reader.
+/// </summary>
+sealed class TestServer : IAsyncDisposable
+{
+    /// <summary>The server's clock; tests move it.</summary>
+    public DateTime clock = new(2025, 3, 14, 12, 0, 0);
+
+    public readonly string dataDir = Path.Combine(Path.GetTempPath(), "tarnwick-tests", "server-" + Guid.NewGuid().ToString("N"));
+    LocalServerInstance? server;
+    HttpClient? http;
+
+    public LocalServerInstance instance => server!;
+
+    /// <summary>Starts a server; <paramref name="editConfig"/> changes a copy of the shipped configuration first.</summary>
+    public static async Task<TestServer> StartAsync(System.Action<JsonObject>? editConfig = null)
+    {
+        var test = new TestServer();
+        Directory.CreateDirectory(test.dataDir);
+        string? configFile = null;
+        if (editConfig != null) configFile = test.WriteConfig(editConfig);
+        test.server = await LocalServerHost.StartAsync(new LocalServerOptions { dataDir = test.dataDir, port = 0, configFile = configFile, now = () => test.clock });
+        test.http = new HttpClient { BaseAddress = new Uri(test.server.baseUrl + "/api/mobile/") };
+        return test;
+    }
+
+    /// <summary>A copy of the shipped configuration, edited, written into the data folder; its path.</summary>
+    public string WriteConfig(System.Action<JsonObject> edit)
+    {
+        var config = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "server-config.json")))!.AsObject();
+        edit(config);
+        var path = Path.Combine(dataDir, "config-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(path, config.ToJsonString());
+        return path;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        http?.Dispose();
+        if (server != null) await server.StopAsync();
+        try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+    }
+
+    /// <summary>An answer: the status, the body text and its parsed JSON (null when not JSON).</summary>
+    public sealed record Answer(int status, string text, JsonNode? json)
+    {
+        public bool success => ServerJson.Bool(json, "success");
+        public string? message => ServerJson.Text(json, "message");
+        public int Int(string path) => ServerJson.Int(json, path);
+        public string? Text(string path) => ServerJson.Text(json, path);
+    }
+
+    public Task<Answer> Post(string call, string? token, params (string key, string value)[] form)
+    {
+        var fields = new List<KeyValuePair<string, string>>();
+        foreach (var (key, value) in form) fields.Add(new(key, value));
+        return Send(new HttpRequestMessage(HttpMethod.Post, call) { Content = new FormUrlEncodedContent(fields) }, token);
+    }
+
+    public Task<Answer> Get(string call, string? token) => Send(new HttpRequestMessage(HttpMethod.Get, call), token);
+
+    public async Task<Answer> Send(HttpRequestMessage request, string? token)
+    {
+        if (token != null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        using var response = await http!.SendAsync(request);
+        var text = await response.Content.ReadAsStringAsync();
+        return new Answer((int)response.StatusCode, text, ServerJson.Parse(text));
+    }
+
+    /// <summary>Signs in as the device's guest; the login answer.</summary>
+    public async Task<Answer> Guest(string device = "device-1")
+    {
+        var answer = await Post("guest/create", null, ("mac_address", device));
+        Assert.Equal(200, answer.status);
+        return answer;
+    }
+
+    /// <summary>The guest upgrade form with valid values; <paramref name="changes"/> replace fields (a null value drops one).</summary>
+    public static (string, string)[] UpgradeForm(string device, params (string key, string? value)[] changes)
+    {
+        var form = new List<(string key, string? value)>
+        {
+            ("mac_address", device), ("email", "ana@example.com"), ("password", "secreto-123"), ("c_password", "secreto-123"),
+            ("nickname", "Ana"), ("birthdate", "1990-05-17"), ("country_id", "199"), ("avatar_id", "4"), ("referer_code", ""),
+        };
+        foreach (var (key, value) in changes)
+        {
+            int at = form.FindIndex(f => f.key == key);
+            if (at < 0) form.Add((key, value));
+            else form[at] = (key, value);
+        }
+        var result = new List<(string, string)>();
+        foreach (var (key, value) in form)
+            if (value != null) result.Add((key, value));
+        return [.. result];
+    }
+
+    /// <summary>Makes a guest on the device and registers it; the guest's token.</summary>
+    public async Task<string> Registered(string device, params (string key, string? value)[] changes)
+    {
+        var token = (await Guest(device)).Text("data.token")!;
+        var answer = await Post("guest/update", token, UpgradeForm(device, changes));
+        Assert.True(answer.success, answer.text);
+        return token;
+    }
+}
