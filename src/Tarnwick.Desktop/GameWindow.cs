@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tarnwick.Desktop.Rendering;
+using Tarnwick.LocalServer;
 
 namespace Tarnwick.Desktop;
 
@@ -37,12 +38,31 @@ public sealed class GameWindow
         Raylib.SetWindowMinSize(Width / 2, Height / 2);
         if (!capture) FitToMonitor();
 
+        // With no server named, the game talks to its own local server, started here on loopback.
+        LocalServerInstance? embedded = null;
+        string serverUrl;
+        if (options.server != null)
+        {
+            serverUrl = options.server;
+        }
+        else
+        {
+            var dataDir = Path.Combine(new AppPaths(options.profileDir).dataPath, "server");
+            embedded = LocalServerHost.StartAsync(new LocalServerOptions { dataDir = dataDir }).GetAwaiter().GetResult();
+            serverUrl = embedded.baseUrl;
+        }
+
         var device = new Device(new DeviceOptions
         {
             width = Raylib.GetScreenWidth(),
             height = Raylib.GetScreenHeight(),
             profileDir = options.profileDir,
             platform = new DesktopPlatform(GetClipboard, SetClipboard),
+            settings =
+            {
+                [ServerAddresses.ProductionKey] = serverUrl,
+                [ServerAddresses.DevelopmentKey] = serverUrl,
+            },
         });
         Device.MakeCurrent(device);
         SynchronizationContext.SetSynchronizationContext(device.Dispatcher.Context);
@@ -51,6 +71,7 @@ public sealed class GameWindow
         Raylib.InitAudioDevice();
         bool audio = Raylib.IsAudioDeviceReady();
         device.Log.Write("", audio ? "Desktop: audio ready" : "Desktop: no audio device");
+        device.Log.Write("", embedded != null ? $"Desktop: local server at {serverUrl}" : $"Desktop: server at {serverUrl}");
 
         var renderer = new RaylibRenderer();
         var input = new RaylibInput();
@@ -73,6 +94,8 @@ public sealed class GameWindow
             Device.MakeCurrent(null);
             if (audio) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
+            // Off the main thread: the device's dispatcher no longer runs, so nothing may resume on it.
+            if (embedded != null) Task.Run(embedded.StopAsync).GetAwaiter().GetResult();
         }
         return 0;
     }
