@@ -16,16 +16,6 @@ public partial class DataManager : Singleton<DataManager>
 {
     const string CoreConfig = "data.core_config.";
     const string GameConfig = "data.game_config.";
-    const string SeasonFormat = "yyyy-MM-dd HH:mm:ss";
-
-    static readonly string[] IsoFormats =
-    {
-        "yyyy-MM-ddTHH:mm:ss.FFFFFFFK",
-        "yyyy-MM-ddTHH:mm:ssK",
-        "yyyy-MM-ddTHH:mm:ss",
-        "yyyy-MM-dd HH:mm:ss.FFFFFFFK",
-        "yyyy-MM-dd",
-    };
 
     /// <summary>The daily challenge in the catalogue.</summary>
     public SOGameModeInfo dailyMode = new(GameMode.Daily, "Reto diario",
@@ -236,8 +226,8 @@ public partial class DataManager : Singleton<DataManager>
         {
             if (ServerJson.Node(root, "data.actual_season") != null)
             {
-                if (!TryReadDate(ServerJson.Text(root, "data.actual_season.date_start"), out var start)) problem = "actual_season.date_start";
-                else if (!TryReadDate(ServerJson.Text(root, "data.actual_season.date_end"), out var end)) problem = "actual_season.date_end";
+                if (!DateText.TryRead(ServerJson.Text(root, "data.actual_season.date_start"), out var start)) problem = "actual_season.date_start";
+                else if (!DateText.TryRead(ServerJson.Text(root, "data.actual_season.date_end"), out var end)) problem = "actual_season.date_end";
                 else newSeason = new Season(start, end);
             }
             if (problem == null)
@@ -338,19 +328,4 @@ public partial class DataManager : Singleton<DataManager>
         _ => HelpMenu.Type.Time,
     };
 
-    /// <summary>A season date: the server's fixed form first, then ISO, then the device culture, then invariant.</summary>
-    internal static bool TryReadDate(string? text, out DateTime value)
-    {
-        value = default;
-        if (string.IsNullOrWhiteSpace(text)) return false;
-        text = text.Trim();
-        if (DateTime.TryParseExact(text, SeasonFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out value)) return true;
-        if (DateTime.TryParseExact(text, IsoFormats, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out value))
-        {
-            if (value.Kind == DateTimeKind.Utc) value = value.ToLocalTime();
-            return true;
-        }
-        return DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out value)
-            || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out value);
-    }
 }

@@ -13,11 +13,11 @@ namespace Tarnwick;
 public class DateManager : Singleton<DateManager>
 {
     /// <summary>The form moments are written in (culture-free).</summary>
-    public const string StoredFormat = "yyyy-MM-dd HH:mm:ss";
+    public const string StoredFormat = DateText.Format;
 
     /// <summary>Stores <paramref name="dateTime"/> under <paramref name="key"/>, to the second.</summary>
     public void Setup(string key, DateTime dateTime) =>
-        Device.Current.Preferences.SetString(key, dateTime.ToString(StoredFormat, CultureInfo.InvariantCulture));
+        Device.Current.Preferences.SetString(key, DateText.Write(dateTime));
 
     /// <summary>Forgets the moment under <paramref name="key"/>.</summary>
     public void UnSetup(string key) => Device.Current.Preferences.DeleteKey(key);
@@ -28,7 +28,7 @@ public class DateManager : Singleton<DateManager>
         var preferences = Device.Current.Preferences;
         dateTime = DateTime.MinValue;
         if (!preferences.HasKey(key)) return false;
-        if (TryRead(preferences.GetString(key), out dateTime)) return true;
+        if (DateText.TryRead(preferences.GetString(key), out dateTime)) return true;
         // The stored text itself is left out of the log: it is the player's data, and useless without its writer.
         Debug.LogWarning($"DateManager: the moment stored under '{key}' cannot be read; counted as absent");
         dateTime = DateTime.MinValue;
@@ -47,15 +47,4 @@ public class DateManager : Singleton<DateManager>
         return true;
     }
 
-    static bool TryRead(string text, out DateTime value)
-    {
-        if (DateTime.TryParseExact(text, StoredFormat, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out value)) return true;
-        if (DateTime.TryParseExact(text, "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out value))
-        {
-            if (value.Kind == DateTimeKind.Utc) value = value.ToLocalTime();
-            return true;
-        }
-        return DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out value)
-            || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out value);
-    }
 }

@@ -8,6 +8,16 @@ public static class DateText
     /// <summary>The fixed form: "yyyy-MM-dd HH:mm:ss", invariant culture.</summary>
     public const string Format = "yyyy-MM-dd HH:mm:ss";
 
+    static readonly string[] IsoFormats =
+    {
+        "o",
+        "yyyy-MM-ddTHH:mm:ss.FFFFFFFK",
+        "yyyy-MM-ddTHH:mm:ssK",
+        "yyyy-MM-ddTHH:mm:ss",
+        "yyyy-MM-dd HH:mm:ss.FFFFFFFK",
+        "yyyy-MM-dd",
+    };
+
     /// <summary>
     /// Reads <paramref name="text"/> in the fixed form, then ISO round-trip, then the device culture, then invariant;
     /// false (and <see cref="DateTime.MinValue"/>) when it reads in none. Never throws.
@@ -16,8 +26,9 @@ public static class DateText
     {
         value = DateTime.MinValue;
         if (string.IsNullOrWhiteSpace(text)) return false;
-        if (DateTime.TryParseExact(text, Format, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out value)) return true;
-        if (DateTime.TryParseExact(text, "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out value))
+        text = text.Trim();
+        if (DateTime.TryParseExact(text, Format, CultureInfo.InvariantCulture, DateTimeStyles.None, out value)) return true;
+        if (DateTime.TryParseExact(text, IsoFormats, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out value))
         {
             if (value.Kind == DateTimeKind.Utc) value = value.ToLocalTime();
             return true;
