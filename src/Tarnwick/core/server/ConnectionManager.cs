@@ -127,7 +127,7 @@ public class ConnectionManager : Singleton<ConnectionManager>
         var error = answer.error ?? "";
         var responseUrl = answer.responseUrl ?? request.url;
         var diagnostic = DiagnosticText.Build(answer.status, request.url, responseUrl, body, error, token);
-        Debug.Log(LogPrefix + "\n" + diagnostic);
+        Debug.Log(LogPrefix + "\n" + DiagnosticText.Shorten(diagnostic));
 
         if (error.Length > 0)
         {

@@ -31,6 +31,13 @@ public static partial class DiagnosticText
         return text.ToString();
     }
 
+    /// <summary>Most characters of a diagnostic text written to the debug log.</summary>
+    public const int LogLimit = 16 * 1024;
+
+    /// <summary>The text cut to <see cref="LogLimit"/> characters for the debug log: a served game's audio can run to megabytes.</summary>
+    public static string Shorten(string text) =>
+        text.Length <= LogLimit ? text : string.Concat(text.AsSpan(0, LogLimit), $"… ({text.Length} characters)");
+
     /// <summary>
     /// The answer text with the values of "token", "fcm_token", "email" and "password" replaced by an empty text at
     /// any depth, valid JSON or not, and the given token removed wherever else it appears.

@@ -51,22 +51,24 @@ public class DesktopPlatform : IPlatform
         }
     }
 
-    public virtual string deviceModel
+    string? model;
+
+    /// <summary>The machine's product name, read once.</summary>
+    public virtual string deviceModel => model ??= ReadDeviceModel();
+
+    static string ReadDeviceModel()
     {
-        get
+        try
         {
-            try
+            const string product = "/sys/devices/virtual/dmi/id/product_name";
+            if (File.Exists(product))
             {
-                const string product = "/sys/devices/virtual/dmi/id/product_name";
-                if (File.Exists(product))
-                {
-                    var name = File.ReadAllText(product).Trim();
-                    if (name.Length > 0) return name;
-                }
+                var name = File.ReadAllText(product).Trim();
+                if (name.Length > 0) return name;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            return $"Linux {Environment.OSVersion.Version}";
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return $"Linux {Environment.OSVersion.Version}";
     }
 }
 

@@ -50,4 +50,17 @@ public class DiagnosticTextTests
     {
         Assert.Equal(blanked, DiagnosticText.Blank(answer));
     }
+
+    [Fact]
+    public void A_huge_answer_is_cut_for_the_log_and_says_how_long_it_was()
+    {
+        var audio = "{\"success\":true,\"data\":\"" + new string('A', 3_000_000) + "\"}";
+        var text = DiagnosticText.Build(200, "http://x/api/mobile/a", "http://x/api/mobile/a", audio, "");
+
+        var logged = DiagnosticText.Shorten(text);
+        Assert.True(logged.Length < DiagnosticText.LogLimit + 64);
+        Assert.StartsWith("App version: ", logged);
+        Assert.EndsWith($"({text.Length} characters)", logged);
+        Assert.Equal("Code: 200", DiagnosticText.Shorten("Code: 200"));
+    }
 }
