@@ -54,6 +54,7 @@ public class DiagnosticTextTests
     [Fact]
     public void A_huge_answer_is_cut_for_the_log_and_says_how_long_it_was()
     {
+        using var host = new HeadlessHost();
         var audio = "{\"success\":true,\"data\":\"" + new string('A', 3_000_000) + "\"}";
         var text = DiagnosticText.Build(200, "http://x/api/mobile/a", "http://x/api/mobile/a", audio, "");
 
