@@ -1,5 +1,7 @@
 namespace Tarnwick;
 
+using static Ui;
+
 /// <summary>
 /// The demonstration screen the desktop program opens until the game's own start-up exists: a title, the
 /// wheel of letters, an answer box and a button that shows the answer as the game compares it.
@@ -20,20 +22,6 @@ public static class DemoScene
     public const string ResultPrefix = "Respuesta normalizada: ";
     public const int MaxAnswerLength = 32;
 
-    // A night-blue palette with one warm accent for what the player acts on.
-    static readonly Color SkyTop = Color.Hex("#1B3274");
-    static readonly Color SkyBottom = Color.Hex("#0A1231");
-    static readonly Color Glow = Color.Hex("#4F7BE8");
-    static readonly Color PanelFill = Color.Hex("#15255A");
-    static readonly Color PanelEdge = Color.Hex("#2E4590");
-    static readonly Color LetterFill = Color.Hex("#2F6BDF");
-    static readonly Color LetterEdge = Color.Hex("#86ABF7");
-    static readonly Color Accent = Color.Hex("#F5A524");
-    static readonly Color Ink = Color.Hex("#0E1A40");
-    static readonly Color Soft = Color.Hex("#B7C4EA");
-    static readonly Color FieldFill = Color.Hex("#F3F6FD");
-    static readonly Color PlaceholderInk = Color.Hex("#7D88A8");
-
     /// <summary>Builds the screen into <paramref name="scene"/>; a <see cref="SceneBuilder"/>.</summary>
     public static void Build(Scene scene)
     {
@@ -46,33 +34,33 @@ public static class DemoScene
         var background = Add(canvas, "Background", Vector2.Zero, Vector2.Zero);
         background.transform.Stretch();
         var sky = background.AddComponent<Image>();
-        sky.sprite = VerticalGradient(SkyTop, SkyBottom);
+        sky.sprite = Ui.VerticalGradient(Palette.SkyTop, Palette.SkyBottom);
         sky.raycastTarget = false;
-        var glowSprite = RadialGlow();
-        Glowing(canvas, "GlowTop", new Vector2(-360, 700), 1100, glowSprite, Glow.WithAlpha(0.35f));
-        Glowing(canvas, "GlowWheel", new Vector2(0, 160), 1100, glowSprite, Glow.WithAlpha(0.22f));
-        Glowing(canvas, "GlowBottom", new Vector2(420, -820), 1200, glowSprite, Glow.WithAlpha(0.25f));
+        var glowSprite = Ui.RadialGlow();
+        Glowing(canvas, "GlowTop", new Vector2(-360, 700), 1100, glowSprite, Palette.Glow.WithAlpha(0.35f));
+        Glowing(canvas, "GlowWheel", new Vector2(0, 160), 1100, glowSprite, Palette.Glow.WithAlpha(0.22f));
+        Glowing(canvas, "GlowBottom", new Vector2(420, -820), 1200, glowSprite, Palette.Glow.WithAlpha(0.25f));
 
         Label(canvas, "Title", "Tarnwick", new Vector2(0, 800), new Vector2(960, 140), 112, FontStyle.Bold, Color.white);
-        Label(canvas, "Subtitle", "¡Bienvenido! ¿Preparado para el rosco?", new Vector2(0, 690), new Vector2(960, 60), 42, FontStyle.Normal, Soft);
+        Label(canvas, "Subtitle", "¡Bienvenido! ¿Preparado para el rosco?", new Vector2(0, 690), new Vector2(960, 60), 42, FontStyle.Normal, Palette.Soft);
 
         BuildWheel(canvas, new Vector2(0, 160));
 
         var panel = Add(canvas, "Panel", new Vector2(0, -610), new Vector2(960, 580));
-        var panelImage = Rounded(panel, PanelFill, 48);
+        var panelImage = Rounded(panel, Palette.PanelFill, 48);
         panelImage.outlineWidth = 3;
-        panelImage.outlineColor = PanelEdge;
+        panelImage.outlineColor = Palette.PanelEdge;
         var group = panel.AddComponent<CanvasGroup>();
 
-        var prompt = Label(panel.transform, "Prompt", "Tu respuesta", new Vector2(0, 215), new Vector2(840, 50), 36, FontStyle.Bold, Soft);
+        var prompt = Label(panel.transform, "Prompt", "Tu respuesta", new Vector2(0, 215), new Vector2(840, 50), 36, FontStyle.Bold, Palette.Soft);
         prompt.alignment = TextAnchor.MiddleLeft;
 
         var field = Add(panel.transform, "Answer", new Vector2(0, 115), new Vector2(840, 112));
-        var fieldImage = Rounded(field, FieldFill, 28);
-        var placeholder = Label(field.transform, "Placeholder", Placeholder, Vector2.Zero, Vector2.Zero, 40, FontStyle.Normal, PlaceholderInk);
+        var fieldImage = Rounded(field, Palette.FieldFill, 28);
+        var placeholder = Label(field.transform, "Placeholder", Placeholder, Vector2.Zero, Vector2.Zero, 40, FontStyle.Normal, Palette.PlaceholderInk);
         placeholder.rectTransform.Stretch(left: 36, right: 36);
         placeholder.alignment = TextAnchor.MiddleLeft;
-        var fieldText = Label(field.transform, "Text", "", Vector2.Zero, Vector2.Zero, 40, FontStyle.Normal, Ink);
+        var fieldText = Label(field.transform, "Text", "", Vector2.Zero, Vector2.Zero, 40, FontStyle.Normal, Palette.Ink);
         fieldText.rectTransform.Stretch(left: 36, right: 36);
         fieldText.alignment = TextAnchor.MiddleLeft;
         var box = field.AddComponent<InputField>();
@@ -80,14 +68,14 @@ public static class DemoScene
         box.textComponent = fieldText;
         box.placeholder = placeholder;
         box.characterLimit = MaxAnswerLength;
-        box.caretColor = Ink;
+        box.caretColor = Palette.Ink;
 
         var check = Add(panel.transform, "Check", new Vector2(0, -45), new Vector2(840, 112));
         var button = check.AddComponent<Button>();
-        button.targetGraphic = Rounded(check, Accent, 56);
-        Label(check.transform, "Label", "Comprobar", Vector2.Zero, new Vector2(840, 112), 46, FontStyle.Bold, Ink);
+        button.targetGraphic = Rounded(check, Palette.Accent, 56);
+        Label(check.transform, "Label", "Comprobar", Vector2.Zero, new Vector2(840, 112), 46, FontStyle.Bold, Palette.Ink);
 
-        var result = Label(panel.transform, "Result", Hint, new Vector2(0, -190), new Vector2(840, 110), 34, FontStyle.Normal, Soft);
+        var result = Label(panel.transform, "Result", Hint, new Vector2(0, -190), new Vector2(840, 110), 34, FontStyle.Normal, Palette.Soft);
         result.wrap = true;
 
         var screen = root.AddComponent<DemoScreen>();
@@ -133,43 +121,17 @@ public static class DemoScene
             // The first letter at twelve o'clock, the rest clockwise.
             float angle = MathF.PI / 2 - i * MathF.Tau / letters.Length;
             var position = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * WheelRadius;
-            var bubble = Circle(wheel.transform, "Letter " + letters[i], position, diameter, i == 0 ? Accent : LetterFill);
+            var bubble = Circle(wheel.transform, "Letter " + letters[i], position, diameter, i == 0 ? Palette.Accent : Palette.LetterFill);
             bubble.outlineWidth = 3;
-            bubble.outlineColor = i == 0 ? Color.white : LetterEdge;
-            Label(bubble.transform, "Text", letters[i], Vector2.Zero, new Vector2(diameter, diameter), 46, FontStyle.Bold, i == 0 ? Ink : Color.white);
+            bubble.outlineColor = i == 0 ? Color.white : Palette.LetterEdge;
+            Label(bubble.transform, "Text", letters[i], Vector2.Zero, new Vector2(diameter, diameter), 46, FontStyle.Bold, i == 0 ? Palette.Ink : Color.white);
         }
 
         var hub = Circle(wheel.transform, "Hub", Vector2.Zero, 480, Color.white.WithAlpha(0.07f));
         hub.outlineWidth = 2;
         hub.outlineColor = Color.white.WithAlpha(0.12f);
-        Label(wheel.transform, "Starts", "Empieza por", new Vector2(0, 95), new Vector2(440, 56), 40, FontStyle.Normal, Soft);
-        Label(wheel.transform, "Letter", letters[0], new Vector2(0, -30), new Vector2(440, 190), 170, FontStyle.Bold, Accent);
-    }
-
-    static GameObject Add(RectTransform parent, string name, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.anchoredPosition = position;
-        go.transform.sizeDelta = size;
-        return go;
-    }
-
-    static Image Rounded(GameObject go, Color color, float radius)
-    {
-        var image = go.AddComponent<Image>();
-        image.shape = ImageShape.RoundedRectangle;
-        image.cornerRadius = radius;
-        image.color = color;
-        return image;
-    }
-
-    static Image Circle(RectTransform parent, string name, Vector2 position, float diameter, Color color)
-    {
-        var image = Add(parent, name, position, new Vector2(diameter, diameter)).AddComponent<Image>();
-        image.shape = ImageShape.Circle;
-        image.color = color;
-        image.raycastTarget = false;
-        return image;
+        Label(wheel.transform, "Starts", "Empieza por", new Vector2(0, 95), new Vector2(440, 56), 40, FontStyle.Normal, Palette.Soft);
+        Label(wheel.transform, "Letter", letters[0], new Vector2(0, -30), new Vector2(440, 190), 170, FontStyle.Bold, Palette.Accent);
     }
 
     static void Glowing(RectTransform parent, string name, Vector2 position, float diameter, Sprite sprite, Color color)
@@ -178,54 +140,5 @@ public static class DemoScene
         image.sprite = sprite;
         image.color = color;
         image.raycastTarget = false;
-    }
-
-    static Text Label(RectTransform parent, string name, string text, Vector2 position, Vector2 size, float fontSize, FontStyle style, Color color)
-    {
-        var go = Add(parent, name, position, size);
-        var label = go.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = fontSize;
-        label.fontStyle = style;
-        label.color = color;
-        label.alignment = TextAnchor.MiddleCenter;
-        label.wrap = false;
-        return label;
-    }
-
-    /// <summary>A strip from <paramref name="top"/> to <paramref name="bottom"/>, stretched over the background.</summary>
-    static Sprite VerticalGradient(Color top, Color bottom)
-    {
-        const int h = 256;
-        var pixels = new byte[2 * h * 4];
-        for (int y = 0; y < h; y++)
-        {
-            var c = Color.Lerp(top, bottom, y / (h - 1f));
-            for (int x = 0; x < 2; x++) Put(pixels, (y * 2 + x) * 4, c);
-        }
-        return Sprite.FromPixels(2, h, pixels);
-    }
-
-    /// <summary>A white disc whose alpha falls off smoothly to nothing at its edge; tinted by the image.</summary>
-    static Sprite RadialGlow()
-    {
-        const int size = 128;
-        var pixels = new byte[size * size * 4];
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                float dx = (x + 0.5f) / size * 2 - 1, dy = (y + 0.5f) / size * 2 - 1;
-                float t = Mathf.Clamp01(1 - MathF.Sqrt(dx * dx + dy * dy));
-                Put(pixels, (y * size + x) * 4, new Color(1, 1, 1, t * t * (3 - 2 * t)));
-            }
-        return Sprite.FromPixels(size, size, pixels);
-    }
-
-    static void Put(byte[] pixels, int at, Color c)
-    {
-        pixels[at] = (byte)(c.r * 255 + 0.5f);
-        pixels[at + 1] = (byte)(c.g * 255 + 0.5f);
-        pixels[at + 2] = (byte)(c.b * 255 + 0.5f);
-        pixels[at + 3] = (byte)(c.a * 255 + 0.5f);
     }
 }

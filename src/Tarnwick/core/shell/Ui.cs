@@ -1,0 +1,120 @@
+namespace Tarnwick;
+
+/// <summary>Small builders the screens are made of, in the game's look.</summary>
+public static class Ui
+{
+    /// <summary>An empty object at a position and size under <paramref name="parent"/> (centre anchors).</summary>
+    public static GameObject Add(RectTransform parent, string name, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.anchoredPosition = position;
+        go.transform.sizeDelta = size;
+        return go;
+    }
+
+    /// <summary>An object that fills its parent.</summary>
+    public static GameObject Fill(RectTransform parent, string name)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.Stretch();
+        return go;
+    }
+
+    public static Image Rounded(GameObject go, Color color, float radius)
+    {
+        var image = go.AddComponent<Image>();
+        image.shape = ImageShape.RoundedRectangle;
+        image.cornerRadius = radius;
+        image.color = color;
+        return image;
+    }
+
+    /// <summary>A rounded panel with the panel fill and edge.</summary>
+    public static Image Panel(GameObject go, float radius = 48)
+    {
+        var image = Rounded(go, Palette.PanelFill, radius);
+        image.outlineWidth = 3;
+        image.outlineColor = Palette.PanelEdge;
+        return image;
+    }
+
+    public static Image Circle(RectTransform parent, string name, Vector2 position, float diameter, Color color)
+    {
+        var image = Add(parent, name, position, new Vector2(diameter, diameter)).AddComponent<Image>();
+        image.shape = ImageShape.Circle;
+        image.color = color;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    public static Text Label(RectTransform parent, string name, string text, Vector2 position, Vector2 size, float fontSize,
+        FontStyle style, Color color)
+    {
+        var go = Add(parent, name, position, size);
+        var label = go.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.fontStyle = style;
+        label.color = color;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.wrap = false;
+        return label;
+    }
+
+    /// <summary>A rounded button with a bold centred label.</summary>
+    public static Button Button(RectTransform parent, string name, string text, Vector2 position, Vector2 size, Color fill,
+        Color ink, float fontSize = 46)
+    {
+        var go = Add(parent, name, position, size);
+        var button = go.AddComponent<Button>();
+        button.targetGraphic = Rounded(go, fill, size.Y / 2);
+        Label(go.transform, "Label", text, Vector2.Zero, size, fontSize, FontStyle.Bold, ink).rectTransform.Stretch();
+        return button;
+    }
+
+    /// <summary>A full-screen picture that takes every press, for dimming and blocking what lies below.</summary>
+    public static Image Blocker(RectTransform parent, Color color)
+    {
+        var image = Fill(parent, "Blocker").AddComponent<Image>();
+        image.color = color;
+        image.rectTransform.Stretch(-2000, -2000, -2000, -2000); // past the letterbox too
+        return image;
+    }
+
+    /// <summary>A strip from <paramref name="top"/> to <paramref name="bottom"/>, to stretch over a background.</summary>
+    public static Sprite VerticalGradient(Color top, Color bottom)
+    {
+        const int h = 256;
+        var pixels = new byte[2 * h * 4];
+        for (int y = 0; y < h; y++)
+        {
+            var c = Color.Lerp(top, bottom, y / (h - 1f));
+            for (int x = 0; x < 2; x++) Put(pixels, (y * 2 + x) * 4, c);
+        }
+        return Sprite.FromPixels(2, h, pixels);
+    }
+
+    /// <summary>A white disc whose alpha falls off smoothly to nothing at its edge; tinted by the image.</summary>
+    public static Sprite RadialGlow()
+    {
+        const int size = 128;
+        var pixels = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2 - 1, dy = (y + 0.5f) / size * 2 - 1;
+                float t = Mathf.Clamp01(1 - MathF.Sqrt(dx * dx + dy * dy));
+                Put(pixels, (y * size + x) * 4, new Color(1, 1, 1, t * t * (3 - 2 * t)));
+            }
+        return Sprite.FromPixels(size, size, pixels);
+    }
+
+    /// <summary>Writes a colour as four RGBA bytes.</summary>
+    public static void Put(byte[] pixels, int at, Color c)
+    {
+        pixels[at] = (byte)(Mathf.Clamp01(c.r) * 255 + 0.5f);
+        pixels[at + 1] = (byte)(Mathf.Clamp01(c.g) * 255 + 0.5f);
+        pixels[at + 2] = (byte)(Mathf.Clamp01(c.b) * 255 + 0.5f);
+        pixels[at + 3] = (byte)(Mathf.Clamp01(c.a) * 255 + 0.5f);
+    }
+}
