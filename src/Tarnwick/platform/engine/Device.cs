@@ -55,6 +55,7 @@ public sealed class Device : IDisposable
         Tweens = new TweenEngine(this);
         Input = new InputSystem(this);
         Canvases = new CanvasSystem(this);
+        Audio = new AudioSystem(this);
     }
 
     /// <summary>The device whose code is running.</summary>
@@ -77,6 +78,7 @@ public sealed class Device : IDisposable
     public TweenEngine Tweens { get; }
     public InputSystem Input { get; }
     public CanvasSystem Canvases { get; }
+    public AudioSystem Audio { get; }
     internal UpdateLoop Updates { get; } = new();
 
     /// <summary>Program-level configuration the scene builders read (server addresses and the like).</summary>
@@ -156,7 +158,7 @@ public sealed class Device : IDisposable
 
     /// <summary>
     /// Runs one frame of <paramref name="deltaSeconds"/>, in this fixed order: input, network poll, work handed
-    /// back from other threads, scene loads and routines (timers are routines), component updates, tweens,
+    /// back from other threads, scene loads and routines (timers are routines), component updates, tweens, audio,
     /// end-of-frame destruction, preference saving, layout, drawing.
     /// </summary>
     public void Step(float deltaSeconds, IRenderer? renderer = null)
@@ -179,6 +181,7 @@ public sealed class Device : IDisposable
             Routines.Step(deltaSeconds);
             Updates.Run();
             Tweens.Step(deltaSeconds);
+            Audio.Step(deltaSeconds);
             RunDestroyQueue();
             Preferences.Save();
             Canvases.Layout();

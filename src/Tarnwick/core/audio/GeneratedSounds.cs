@@ -1,0 +1,87 @@
+namespace Tarnwick;
+
+/// <summary>The game's small interface sounds, synthesised in code (mono, 44.1 kHz).</summary>
+public static class GeneratedSounds
+{
+    public const int Rate = 44100;
+
+    /// <summary>A short, dry tick for buttons (about 40 ms).</summary>
+    public static AudioClip Click()
+    {
+        var data = new float[Samples(0.04f)];
+        uint noise = 0x2545F491u;
+        for (int i = 0; i < data.Length; i++)
+        {
+            float t = (float)i / Rate;
+            // A pitched body under a burst of noise that dies in a few milliseconds: reads as a press, not a beep.
+            float body = MathF.Sin(2f * MathF.PI * 1750f * t) * MathF.Exp(-t * 120f);
+            float burst = Noise(ref noise) * MathF.Exp(-t * 900f);
+            data[i] = 0.45f * body + 0.25f * burst;
+        }
+        FadeEdges(data);
+        return AudioClip.Create("click", data, 1, Rate);
+    }
+
+    /// <summary>A soft rising two-note chime for a screen or popup opening (about 0.5 s).</summary>
+    public static AudioClip OpenChime()
+    {
+        var data = new float[Samples(0.5f)];
+        AddBell(data, 0f, 659.26f, 0.32f, 7f);
+        AddBell(data, 0.09f, 987.77f, 0.28f, 6f);
+        FadeEdges(data);
+        return AudioClip.Create("open", data, 1, Rate);
+    }
+
+    /// <summary>A low double buzz for a refused action or an error (about 0.32 s).</summary>
+    public static AudioClip ErrorBuzz()
+    {
+        var data = new float[Samples(0.32f)];
+        const float pulse = 0.13f, gap = 0.06f;
+        for (int i = 0; i < data.Length; i++)
+        {
+            float t = (float)i / Rate;
+            float local = t < pulse ? t : t - pulse - gap;
+            if (local < 0f || local > pulse) continue;
+            float envelope = MathF.Min(1f, local / 0.008f) * MathF.Min(1f, (pulse - local) / 0.02f);
+            // A few odd harmonics: square-like and rough without the aliasing of a true square.
+            float wave = 0f;
+            for (int h = 1; h <= 7; h += 2) wave += MathF.Sin(2f * MathF.PI * 146.83f * h * t) / h;
+            data[i] = 0.3f * envelope * wave;
+        }
+        return AudioClip.Create("error", data, 1, Rate);
+    }
+
+    static int Samples(float seconds) => (int)(seconds * Rate);
+
+    static void AddBell(float[] data, float start, float frequency, float amplitude, float decay)
+    {
+        int first = Samples(start);
+        for (int i = first; i < data.Length; i++)
+        {
+            float t = (float)(i - first) / Rate;
+            float envelope = MathF.Min(1f, t / 0.006f) * MathF.Exp(-t * decay);
+            float tone = MathF.Sin(2f * MathF.PI * frequency * t) + 0.3f * MathF.Sin(2f * MathF.PI * frequency * 2f * t);
+            data[i] += amplitude * envelope * tone / 1.3f;
+        }
+    }
+
+    // A couple of milliseconds of fade at both ends keeps a clip from starting or stopping on a click of its own.
+    static void FadeEdges(float[] data)
+    {
+        int n = Math.Min(data.Length / 2, Samples(0.002f));
+        for (int i = 0; i < n; i++)
+        {
+            float g = (float)i / n;
+            data[i] *= g;
+            data[data.Length - 1 - i] *= g;
+        }
+    }
+
+    static float Noise(ref uint state)
+    {
+        state ^= state << 13;
+        state ^= state >> 17;
+        state ^= state << 5;
+        return state / (float)uint.MaxValue * 2f - 1f;
+    }
+}
