@@ -22,6 +22,7 @@ static class Routes
         MapOpen(app, context, "POST", "log", ConfigCalls.Log);
         MapOpen(app, context, "POST", "basic_login", AccountCalls.BasicLogin);
         MapOpen(app, context, "POST", "guest/create", AccountCalls.GuestCreate);
+        MapOpen(app, context, "GET", "events", EventCalls.Events);
 
         MapSecured(app, context, "GET", "core_config", ConfigCalls.CoreConfig);
         MapSecured(app, context, "GET", "helper/prices", ConfigCalls.HelperPrices);
@@ -34,6 +35,7 @@ static class Routes
         MapSecured(app, context, "POST", "purchase/package", PlayerCalls.PurchasePackage);
         MapSecured(app, context, "POST", "achievements", PlayerCalls.UnlockAchievement);
 
+        AvatarCalls.Map(app, context);
         app.MapFallback(http => Reply.Fail(http, StatusCodes.Status404NotFound, Texts.UnknownCall));
     }
 

@@ -34,6 +34,8 @@ sealed partial class ServerConfig
     public required int maxGameLives { get; init; }
     public required int senderPlusTickets { get; init; }
     public required int defaultAvatarId { get; init; }
+    /// <summary>Which seasonal event "events" serves: "auto" (by the date), "none", "halloween" or "christmas".</summary>
+    public string seasonalEvent { get; init; } = EventCalls.Auto;
 
     /// <summary>What a newly made guest account starts with.</summary>
     public sealed record NewPlayerBalances(
@@ -192,6 +194,7 @@ sealed partial class ServerConfig
             maxGameLives = maxGameLives,
             senderPlusTickets = check.Int(core, "core_config", "sender_plus_tickets", 0),
             defaultAvatarId = check.Int(core, "core_config", "default_avatar_id", 0),
+            seasonalEvent = EventCalls.ReadSetting(root, source),
         };
     }
 

@@ -147,7 +147,10 @@ public class EventManager : Singleton<EventManager>
         byte[] png;
         try { png = Convert.FromBase64String(base64); }
         catch (FormatException) { return null; }
-        if (!PngPixels.TryDecode(png, out int width, out int height, out var rgba)) return null;
+        byte[] rgba;
+        int width, height;
+        try { rgba = PngCodec.Decode(png, out width, out height); }
+        catch (InvalidDataException) { return null; }
         return CutTiles(width, height, rgba);
     }
 
