@@ -21,7 +21,6 @@ public class LoginFlowTests
             var device = host.device;
             var scene = device.Scenes.CreateScene("Game");
             var go = new GameObject("Managers");
-            go.AddComponent<ApplicationManager>();
             go.AddComponent<ConnectionManager>().developmentServer = serverUrl;
             go.AddComponent<TimeManager>();
             configuration = go.AddComponent<DataManager>();
