@@ -1,6 +1,97 @@
 namespace Tarnwick;
 
-/// <summary>The full-screen wait around server calls and scene changes (its spinner comes with the shell).</summary>
+/// <summary>
+/// The full-screen wait around server calls and scene changes: the screen dims, a ring spins and fills, and
+/// nothing below can be pressed until it closes.
+/// </summary>
+/// <remarks>
+/// The spinner's loop lasts <see cref="LoopSeconds"/>: half a turn a second while the ring fills to 1, 0.7,
+/// 0.3, 1 and 0, each change eased by <see cref="animationCurve"/>. Every open starts it from the beginning;
+/// it stops once a close has faded out.
+/// </remarks>
 public class LoadingMenu : Menu<LoadingMenu>
 {
+    /// <summary>Canvas order of the loading screen: above everything, the message dialog included.</summary>
+    public const int SortingOrder = 600;
+
+    /// <summary>Seconds of one spinner loop.</summary>
+    public const float LoopSeconds = 2f;
+
+    const float FillStep = 0.4f;
+    static readonly float[] fillTargets = [1f, 0.7f, 0.3f, 1f, 0f];
+
+    /// <summary>The spinner, turned about its centre.</summary>
+    public RectTransform? loadingTransform;
+
+    /// <summary>The radial ring whose fill amount animates.</summary>
+    public Image? loadingImage;
+
+    /// <summary>The easing of every change of the spinner.</summary>
+    public AnimationCurve animationCurve = AnimationCurve.EaseInOut(0, 0, 1, 1);
+
+    bool spinning;
+    float loopTime;
+
+    /// <summary>True while the spinner runs (from an open to the end of a close's fade).</summary>
+    public bool isSpinning => spinning;
+
+    /// <summary>Builds the screen under <paramref name="parent"/>: a dim veil and a card with the ring.</summary>
+    public static LoadingMenu Create(RectTransform parent)
+    {
+        var root = DialogUi.ScreenRoot("LoadingMenu", SortingOrder);
+        var menu = root.AddComponent<LoadingMenu>();
+        Ui.Blocker(root.transform, Palette.Scrim.WithAlpha(0.55f));
+        var card = Ui.Add(root.transform, "Card", Vector2.Zero, new Vector2(300, 300));
+        Ui.Panel(card, 56).raycastTarget = false;
+        menu.loadingImage = DialogUi.Ring(card.transform, "Spinner", Vector2.Zero, 180, Palette.PanelFill, out var spinner);
+        menu.loadingTransform = spinner;
+        return DialogUi.Attach(menu, parent);
+    }
+
+    /// <summary>Fades in and starts the spinner's loop from its first step; <paramref name="callback"/> when shown.</summary>
+    public override void Open(Action? callback = null)
+    {
+        // A close still fading ends here, stopping the spinner, before it restarts.
+        base.Open(callback);
+        spinning = true;
+        loopTime = 0;
+        Pose(0);
+    }
+
+    /// <summary>Fades out; when the fade ends the spinner stops, then <paramref name="callback"/>.</summary>
+    public override void Close(Action? callback = null)
+    {
+        base.Close(() =>
+        {
+            spinning = false;
+            callback?.Invoke();
+        });
+    }
+
+    protected override void Update()
+    {
+        if (!spinning) return;
+        loopTime += Time.deltaTime;
+        if (loopTime >= LoopSeconds) loopTime -= LoopSeconds * MathF.Floor(loopTime / LoopSeconds);
+        Pose(loopTime);
+    }
+
+    // The spinner at a time of its loop.
+    void Pose(float t)
+    {
+        if (loadingTransform != null)
+        {
+            float half = t < 1f ? 0f : 180f;
+            loadingTransform.rotation = half + 180f * Eased(t - (t < 1f ? 0f : 1f));
+        }
+        if (loadingImage != null)
+        {
+            int step = Math.Min((int)(t / FillStep), fillTargets.Length - 1);
+            float from = step == 0 ? 0f : fillTargets[step - 1];
+            float k = Eased((t - step * FillStep) / FillStep);
+            loadingImage.fillAmount = from + (fillTargets[step] - from) * k;
+        }
+    }
+
+    float Eased(float linear) => animationCurve.Evaluate(Mathf.Clamp01(linear));
 }
