@@ -17,6 +17,9 @@ public sealed class DesktopOptions
     /// <summary>Address of the game server, kept for the online features.</summary>
     public string? server;
 
+    /// <summary>A link to open the game with, as if the system had launched it through that link; null for none.</summary>
+    public string? link;
+
     public bool help;
 
     public const string Usage =
@@ -27,6 +30,7 @@ public sealed class DesktopOptions
           --frames N         frames to run before the screenshot or exit (default 60 with --screenshot)
           --profile DIR      keep preferences, data and cache under DIR
           --server URL       address of the game server (http or https)
+          --link URL         start as if opened through this link (a duel invitation, the daily challenge)
           --help             show this text
         """;
 
@@ -69,6 +73,9 @@ public sealed class DesktopOptions
                     if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                         throw new FormatException($"--server wants an http or https address, not '{url}'");
                     o.server = url;
+                    break;
+                case "--link":
+                    o.link = Value(args, ref i, arg, inline);
                     break;
                 default:
                     throw new FormatException($"unknown option '{args[i]}'");

@@ -64,6 +64,7 @@ public sealed class GameWindow
                 [ServerAddresses.DevelopmentKey] = serverUrl,
             },
         });
+        if (options.link != null) device.settings[PlatformLinks.LaunchUrlKey] = options.link;
         Device.MakeCurrent(device);
         SynchronizationContext.SetSynchronizationContext(device.Dispatcher.Context);
         device.targetFrameRate = 30;
@@ -77,8 +78,8 @@ public sealed class GameWindow
         var input = new RaylibInput();
         try
         {
-            device.Scenes.Register(DemoScene.Name, DemoScene.Build);
-            device.Scenes.LoadAsync(DemoScene.Name);
+            GameScenes.Register(device.Scenes);
+            device.Scenes.LoadAsync(GameScenes.First);
             Loop(device, renderer, input, capture);
         }
         catch (Exception e)

@@ -4,4 +4,11 @@ namespace Tarnwick;
 public class PushManager : Singleton<PushManager>
 {
     public string token = "";
+
+    /// <summary>Starts the push service and asks for a token; calls back once done (at once while there is none).</summary>
+    public virtual void Initialize(Action? callback)
+    {
+        Debug.Log("PushManager: Initialize");
+        callback?.Invoke();
+    }
 }

@@ -1,0 +1,13 @@
+namespace Tarnwick;
+
+/// <summary>The Game scene: the home screen and the screens used after sign-in.</summary>
+public static class GameScene
+{
+    /// <summary>Builds the scene; a <see cref="SceneBuilder"/>.</summary>
+    public static void Build(Scene scene)
+    {
+        MainMenu.Create(GameScenes.CanvasRoot(scene, "Home", GameScenes.ScreenOrder));
+        GameSelectorMenu.Create(GameScenes.CanvasRoot(scene, "Hub", GameScenes.HubOrder));
+        TutorialScreen.Create(GameScenes.CanvasRoot(scene, "Tutorial", GameScenes.TutorialOrder));
+    }
+}
