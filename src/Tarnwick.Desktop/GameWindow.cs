@@ -72,6 +72,8 @@ public sealed class GameWindow
         Raylib.InitAudioDevice();
         bool audio = Raylib.IsAudioDeviceReady();
         device.Log.Write("", audio ? "Desktop: audio ready" : "Desktop: no audio device");
+        RaylibAudio.Attach(device);
+        TakePictureMenu.frameReader = (x, y, width, height, done) => pictureRequests.Add((x, y, width, height, done));
         device.Log.Write("", embedded != null ? $"Desktop: local server at {serverUrl}" : $"Desktop: server at {serverUrl}");
 
         var renderer = new RaylibRenderer();
@@ -93,6 +95,7 @@ public sealed class GameWindow
             renderer.Dispose();
             device.Dispose();
             Device.MakeCurrent(null);
+            RaylibAudio.Detach();
             if (audio) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
             // Off the main thread: the device's dispatcher no longer runs, so nothing may resume on it.
@@ -120,6 +123,7 @@ public sealed class GameWindow
             float dt = capture ? FixedFrameSeconds : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
             device.Step(dt, renderer);
             renderer.EndFrame();
+            AnswerPictureRequests();
             bool last = options.frames > 0 && frame >= options.frames;
             if (last && options.screenshot != null)
             {
@@ -129,6 +133,17 @@ public sealed class GameWindow
             Raylib.EndDrawing();
             if (last) break;
         }
+    }
+
+    readonly List<(int x, int y, int width, int height, Action<byte[]?> done)> pictureRequests = new();
+
+    // The picture screen asks for a part of the window; it is read once the frame is drawn, before the swap.
+    void AnswerPictureRequests()
+    {
+        if (pictureRequests.Count == 0) return;
+        var requests = pictureRequests.ToArray();
+        pictureRequests.Clear();
+        foreach (var (x, y, width, height, done) in requests) done(ScreenCapture.ReadRegion(x, y, width, height));
     }
 
     static void FitToMonitor()

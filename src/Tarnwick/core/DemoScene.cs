@@ -3,8 +3,8 @@ namespace Tarnwick;
 using static Ui;
 
 /// <summary>
-/// The demonstration screen the desktop program opens until the game's own start-up exists: a title, the
-/// wheel of letters, an answer box and a button that shows the answer as the game compares it.
+/// A demonstration screen of the engine: a title, the wheel of letters, an answer box and a button that shows
+/// the answer as the game compares it. Registered by no scene of the game; tests and tools load it.
 /// </summary>
 public static class DemoScene
 {
