@@ -107,8 +107,9 @@ public sealed class GameWindow
     void Loop(Device device, RaylibRenderer renderer, RaylibInput input, bool capture)
     {
         int appliedFrameRate = int.MinValue;
-        // A screenshot run draws as fast as it can; its frame time is fixed anyway.
-        if (capture) Raylib.SetTargetFPS(0);
+        // A screenshot run's frame time is fixed; it is paced at twice the game's rate so that work outside the
+        // frames (the server's answers) keeps up with them as it does in play.
+        if (capture) Raylib.SetTargetFPS(60);
         for (int frame = 1; !Raylib.WindowShouldClose() && !device.quitRequested; frame++)
         {
             if (!capture && device.targetFrameRate != appliedFrameRate)
