@@ -56,6 +56,7 @@ public sealed class Device : IDisposable
         Input = new InputSystem(this);
         Canvases = new CanvasSystem(this);
         Audio = new AudioSystem(this);
+        Network = new NetworkManager(this);
     }
 
     /// <summary>The device whose code is running.</summary>
@@ -79,6 +80,10 @@ public sealed class Device : IDisposable
     public InputSystem Input { get; }
     public CanvasSystem Canvases { get; }
     public AudioSystem Audio { get; }
+
+    /// <summary>This device's session of networked objects.</summary>
+    public NetworkManager Network { get; }
+
     internal UpdateLoop Updates { get; } = new();
 
     /// <summary>Program-level configuration the scene builders read (server addresses and the like).</summary>
@@ -175,6 +180,7 @@ public sealed class Device : IDisposable
             if (Clock is ManualClock manual) manual.Advance(deltaSeconds);
 
             Input.ProcessFrame();
+            Network.Poll();
             NetworkPoll?.Invoke();
             Dispatcher.Drain();
             Scenes.RunPending();
