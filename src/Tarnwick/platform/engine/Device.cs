@@ -250,6 +250,7 @@ public sealed class Device : IDisposable
     {
         using (Enter())
         {
+            Network.Shutdown(); // tells the peers before the objects go
             Scenes.UnloadAll();
             Preferences.Save();
         }
