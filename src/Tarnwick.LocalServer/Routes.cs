@@ -36,6 +36,7 @@ static class Routes
         MapSecured(app, context, "POST", "achievements", PlayerCalls.UnlockAchievement);
 
         AvatarCalls.Map(app, context);
+        RelayCalls.Map(app, context);
         app.MapFallback(http => Reply.Fail(http, StatusCodes.Status404NotFound, Texts.UnknownCall));
     }
 
