@@ -56,6 +56,7 @@ public static class StartScene
         go.AddComponent<NotificationManager>();
         go.AddComponent<UmpManager>();
         go.AddComponent<ApplicationPauseManager>();
+        go.AddComponent<MultiplayerManager>();
         return go;
     }
 

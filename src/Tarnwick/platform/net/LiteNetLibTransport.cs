@@ -187,20 +187,20 @@ public sealed class LiteNetLibTransport : INetTransport, INetEventListener
     public void Dispose() => Shutdown();
 
     /// <summary>The short text a LiteNetLib disconnect reason is reported as.</summary>
-    public static string ReasonText(DisconnectReason reason) => reason switch
+    public static string ReasonText(LiteNetLib.DisconnectReason reason) => reason switch
     {
-        DisconnectReason.ConnectionFailed => "connection failed",
-        DisconnectReason.Timeout => "timed out",
-        DisconnectReason.HostUnreachable => "host unreachable",
-        DisconnectReason.NetworkUnreachable => "network unreachable",
-        DisconnectReason.RemoteConnectionClose => "closed by the other side",
-        DisconnectReason.DisconnectPeerCalled => "disconnected",
-        DisconnectReason.ConnectionRejected => "refused",
-        DisconnectReason.InvalidProtocol => "invalid protocol",
-        DisconnectReason.UnknownHost => "unknown host",
-        DisconnectReason.Reconnect => "reconnected",
-        DisconnectReason.PeerToPeerConnection => "peer to peer",
-        DisconnectReason.PeerNotFound => "peer not found",
+        LiteNetLib.DisconnectReason.ConnectionFailed => "connection failed",
+        LiteNetLib.DisconnectReason.Timeout => "timed out",
+        LiteNetLib.DisconnectReason.HostUnreachable => "host unreachable",
+        LiteNetLib.DisconnectReason.NetworkUnreachable => "network unreachable",
+        LiteNetLib.DisconnectReason.RemoteConnectionClose => "closed by the other side",
+        LiteNetLib.DisconnectReason.DisconnectPeerCalled => "disconnected",
+        LiteNetLib.DisconnectReason.ConnectionRejected => "refused",
+        LiteNetLib.DisconnectReason.InvalidProtocol => "invalid protocol",
+        LiteNetLib.DisconnectReason.UnknownHost => "unknown host",
+        LiteNetLib.DisconnectReason.Reconnect => "reconnected",
+        LiteNetLib.DisconnectReason.PeerToPeerConnection => "peer to peer",
+        LiteNetLib.DisconnectReason.PeerNotFound => "peer not found",
         _ => "disconnected",
     };
 

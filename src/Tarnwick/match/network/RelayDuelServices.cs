@@ -1,0 +1,40 @@
+namespace Tarnwick;
+
+/// <summary>The duel services of the program: the local server's relay and lobbies over LiteNetLib.</summary>
+public sealed class RelayDuelServices : IDuelServices
+{
+    readonly RelayService relay;
+    readonly LobbyService lobby;
+
+    /// <summary>Services of the server at <paramref name="baseUrl"/>.</summary>
+    public RelayDuelServices(string baseUrl)
+    {
+        relay = new RelayService(baseUrl);
+        lobby = new LobbyService(baseUrl);
+    }
+
+    /// <inheritdoc/>
+    public async Task<(string code, INetTransport transport)> HostAsync(int players)
+    {
+        var allocation = await relay.CreateAllocationAsync(players);
+        var transport = new LiteNetLibTransport { maxConnections = Math.Max(1, players - 1) };
+        allocation.host.ApplyTo(transport);
+        return (allocation.joinCode, transport);
+    }
+
+    /// <inheritdoc/>
+    public async Task<INetTransport> JoinAsync(string code)
+    {
+        var host = await relay.JoinAllocationAsync(code);
+        var transport = new LiteNetLibTransport();
+        host.ApplyTo(transport);
+        return transport;
+    }
+
+    /// <inheritdoc/>
+    public Task<LobbyInfo?> QuickJoinLobbyAsync(string nameFilter) => lobby.QuickJoinLobbyAsync(nameFilter);
+
+    /// <inheritdoc/>
+    public Task CreateLobbyAsync(string name, int maxPlayers, bool isPrivate, Dictionary<string, string> publicData) =>
+        lobby.CreateLobbyAsync(name, maxPlayers, isPrivate, publicData);
+}
