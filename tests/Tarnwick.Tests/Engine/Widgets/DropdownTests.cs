@@ -10,8 +10,7 @@ public class DropdownTests
     public void Picking_a_row_of_the_list_drawn_over_every_screen_sets_the_value()
     {
         using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        var root = Forms.Canvas(host, out var scene);
         var dropdown = Forms.Picker(root.transform, new(0, 300), "Uno", "Dos", "Tres", "Cuatro");
         var changes = new List<int>();
         dropdown.onValueChanged.AddListener(changes.Add);
@@ -52,8 +51,7 @@ public class DropdownTests
     public void The_value_stays_within_the_options_and_the_caption_follows_it()
     {
         using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        var root = Forms.Canvas(host);
         var dropdown = Forms.Picker(root.transform, new(0, 300), "Uno", "Dos", "Tres");
         var caption = dropdown.captionText!;
         var changes = new List<int>();
@@ -89,8 +87,7 @@ public class DropdownTests
     public void Keys_step_through_the_options_and_open_and_close_the_list()
     {
         using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        var root = Forms.Canvas(host);
         var dropdown = Forms.Picker(root.transform, new(0, 300), "Uno", "Dos", "Tres");
         var changes = new List<int>();
         dropdown.onValueChanged.AddListener(changes.Add);
@@ -120,8 +117,7 @@ public class DropdownTests
     public void The_list_opens_above_when_there_is_no_room_below_and_scrolls_when_long()
     {
         using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        var root = Forms.Canvas(host);
         var low = Forms.Picker(root.transform, new(0, -850), "Uno", "Dos", "Tres", "Cuatro", "Cinco");
         var options = new string[20];
         for (int i = 0; i < options.Length; i++) options[i] = $"Opción {i + 1}";
@@ -153,8 +149,7 @@ public class DropdownTests
     {
         using var host = new HeadlessHost();
         host.renderer = new Discard();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        var root = Forms.Canvas(host);
         var field = Forms.Field(root.transform, "Name", new(0, 600), new(300, 120));
         var dropdown = Forms.Picker(root.transform, new(0, 300), "Uno", "Dos", "Tres");
         host.Step();

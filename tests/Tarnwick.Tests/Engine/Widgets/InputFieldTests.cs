@@ -23,8 +23,7 @@ public class InputFieldTests
     public void Typing_into_a_tapped_field_shows_the_text_as_typed()
     {
         using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        var root = Forms.Canvas(host);
         var field = Forms.Field(root.transform, "Name", new(0, 300));
         var changes = new List<string>();
         field.onValueChanged.AddListener(changes.Add);
@@ -51,8 +50,7 @@ public class InputFieldTests
     public void Tapping_and_dragging_over_the_text_place_the_caret_and_select()
     {
         using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        var root = Forms.Canvas(host);
         var field = Forms.Field(root.transform, "Name", new(0, 300));
         var text = field.textComponent!;
         field.text = "hola mundo";
@@ -94,8 +92,7 @@ public class InputFieldTests
     public void Editing_keys_work_on_whole_characters(string start, string script, string expected, int caret)
     {
         using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        var root = Forms.Canvas(host);
         var field = Forms.Field(root.transform, "Name", new(0, 300));
         field.text = start;
         host.Step();
@@ -111,8 +108,7 @@ public class InputFieldTests
     public void Each_change_is_told_once_and_keys_that_change_nothing_are_not()
     {
         using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        var root = Forms.Canvas(host);
         var field = Forms.Field(root.transform, "Name", new(0, 300));
         var changes = new List<string>();
         field.onValueChanged.AddListener(changes.Add);
@@ -134,8 +130,7 @@ public class InputFieldTests
     public void Enter_submits_then_ends_the_edit_and_each_edit_ends_once()
     {
         using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        var root = Forms.Canvas(host);
         var field = Forms.Field(root.transform, "Answer", new(0, 300));
         var journal = new List<string>();
         field.onSubmit.AddListener(t => journal.Add($"submit {t}"));
@@ -171,8 +166,7 @@ public class InputFieldTests
     public void A_multi_line_field_takes_line_breaks_and_a_single_line_drops_them()
     {
         using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        var root = Forms.Canvas(host);
         var notes = Forms.Field(root.transform, "Notes", new(0, 300), new(800, 400));
         notes.lineType = LineType.MultiLineNewline;
         var submitted = 0;
@@ -208,8 +202,7 @@ public class InputFieldTests
     public void The_content_type_decides_what_goes_in(ContentType type, string typed, string expected)
     {
         using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        var root = Forms.Canvas(host);
         var field = Forms.Field(root.transform, "Name", new(0, 300));
         field.contentType = type;
         host.Step();
@@ -223,8 +216,7 @@ public class InputFieldTests
     public void A_leading_minus_is_the_only_one_a_number_takes()
     {
         using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        var root = Forms.Canvas(host);
         var field = Forms.Field(root.transform, "Age", new(0, 300));
         field.contentType = ContentType.IntegerNumber;
         field.text = "12";
@@ -239,8 +231,7 @@ public class InputFieldTests
     public void A_validator_can_change_or_refuse_characters_and_a_read_only_field_takes_no_typing()
     {
         using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        var root = Forms.Canvas(host);
         var field = Forms.Field(root.transform, "Code", new(0, 300));
         field.onValidateInput = (_, _, c) => c == 'x' ? '\0' : char.ToUpperInvariant(c);
         var changes = 0;
@@ -264,8 +255,7 @@ public class InputFieldTests
     public void The_character_limit_counts_what_the_player_sees_and_never_splits_a_character()
     {
         using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        var root = Forms.Canvas(host);
         var field = Forms.Field(root.transform, "Name", new(0, 300));
         field.characterLimit = 10;
         var changes = new List<string>();
@@ -303,8 +293,7 @@ public class InputFieldTests
         using var host = new HeadlessHost();
         var log = new DrawLog();
         host.renderer = log;
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        var root = Forms.Canvas(host);
         var field = Forms.Field(root.transform, "Password", new(0, 300));
         field.contentType = ContentType.Password;
         host.device.Platform.clipboard = "antes";
@@ -335,8 +324,7 @@ public class InputFieldTests
     public void A_long_line_scrolls_to_keep_the_caret_in_view()
     {
         using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        var root = Forms.Canvas(host);
         var field = Forms.Field(root.transform, "Name", new(0, 300), new(400, 120));
         var text = field.textComponent!;
         const string phrase = "En un lugar de la Mancha, de cuyo nombre no quiero acordarme";
@@ -366,8 +354,7 @@ public class InputFieldTests
         using var host = new HeadlessHost();
         var log = new DrawLog();
         host.renderer = log;
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        var root = Forms.Canvas(host);
         var field = Forms.Field(root.transform, "Name", new(0, 300));
         host.Step();
         Assert.False(log.Filled(field.caretColor));

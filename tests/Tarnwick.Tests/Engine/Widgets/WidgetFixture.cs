@@ -3,6 +3,17 @@ namespace Tarnwick.Tests.Engine.Widgets;
 /// <summary>Builders for the small screens these tests type and tap on; sizes and positions in canvas units.</summary>
 static class Forms
 {
+    /// <summary>A test scene with a root canvas on the host's device.</summary>
+    public static GameObject Canvas(HeadlessHost host) => Canvas(host, out _);
+
+    public static GameObject Canvas(HeadlessHost host, out Scene scene)
+    {
+        scene = host.device.Scenes.CreateScene("Test");
+        var root = new GameObject("Canvas", scene);
+        root.AddComponent<Tarnwick.Engine.Canvas>();
+        return root;
+    }
+
     /// <summary>A field on a white background with a text inset 20 units and a grey placeholder.</summary>
     public static InputField Field(RectTransform parent, string name, Vector2 position, Vector2? size = null)
     {
