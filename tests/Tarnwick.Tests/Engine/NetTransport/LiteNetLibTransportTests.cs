@@ -145,13 +145,19 @@ public class LiteNetLibTransportTests
             pair.PollUntil(() =>
             {
                 raw.PollEvents();
-                return TransportPair.Count(pair.hostEvents, NetEventType.Connected) == 1;
+                // Both ends must have finished the handshake: sends from a peer still connecting are lost.
+                return TransportPair.Count(pair.hostEvents, NetEventType.Connected) == 1
+                    && peer.ConnectionState == LiteNetLib.ConnectionState.Connected;
             }, "the raw peer connected");
 
             peer.Send(new byte[] { 1, 2, 3 }, LiteNetLib.DeliveryMethod.ReliableOrdered);
             peer.Send(new byte[] { 0 }, LiteNetLib.DeliveryMethod.ReliableOrdered);
             peer.Send(new byte[] { LiteNetLibTransport.MessageMark, 9 }, LiteNetLib.DeliveryMethod.ReliableOrdered);
-            pair.PollUntil(() => TransportPair.Count(pair.hostEvents, NetEventType.Data) == 1, "the framed message");
+            pair.PollUntil(() =>
+            {
+                raw.PollEvents();
+                return TransportPair.Count(pair.hostEvents, NetEventType.Data) == 1;
+            }, "the framed message");
 
             Assert.Equal(new byte[] { 9 }, pair.hostEvents[^1].data);
             Assert.Equal(2, pair.host.droppedMessages);
