@@ -67,9 +67,11 @@ public class LiteNetLibTransportTests
         first.Shutdown();
         pair.PollUntil(() => TransportPair.Count(pair.hostEvents, NetEventType.Disconnected) == 1, "the first gone");
         var third = pair.Client();
-        pair.PollUntil(() => TransportPair.Count(pair.EventsOf(third), NetEventType.Connected) == 1, "the third in the freed seat");
+        // Wait for both ends: the client may hear of its connection before the host's event is polled.
+        pair.PollUntil(() => TransportPair.Count(pair.EventsOf(third), NetEventType.Connected) == 1
+                             && TransportPair.Count(pair.hostEvents, NetEventType.Connected) == 2, "the third in the freed seat");
         // Connection numbers are not reused: a late message for the old one cannot reach the new peer.
-        Assert.Equal(2, pair.hostEvents[^1].connection);
+        Assert.Equal(2, pair.hostEvents.FindLast(e => e.type == NetEventType.Connected).connection);
     }
 
     [Fact]
