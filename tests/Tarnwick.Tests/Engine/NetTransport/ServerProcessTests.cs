@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Tarnwick.Tests.Support;
 
 namespace Tarnwick.Tests.Engine.NetTransport;
 
@@ -64,82 +64,5 @@ public class ServerProcessTests
         Assert.Contains("/relay/join", log);
         Assert.DoesNotContain(allocation.host.connectionKey, log);
         Assert.DoesNotContain(allocation.allocationId, log);
-    }
-
-    /// <summary>The server executable started on a free port with a temp data folder; its output is kept.</summary>
-    sealed class ServerProcess : IAsyncDisposable
-    {
-        readonly Process process;
-        readonly string dataDir;
-        readonly System.Text.StringBuilder output = new();
-        public string baseUrl { get; private set; } = "";
-
-        ServerProcess(Process process, string dataDir)
-        {
-            this.process = process;
-            this.dataDir = dataDir;
-        }
-
-        public static async Task<ServerProcess> StartAsync()
-        {
-            var dataDir = Path.Combine(Path.GetTempPath(), "tarnwick-tests", "server-process-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(dataDir);
-            var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-            var info = new ProcessStartInfo(string.IsNullOrEmpty(dotnet) ? "dotnet" : dotnet)
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Tarnwick.LocalServer.dll"), "--port", "0", "--data", dataDir })
-                info.ArgumentList.Add(arg);
-            var server = new ServerProcess(Process.Start(info)!, dataDir);
-            var listening = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
-            server.process.OutputDataReceived += (_, e) =>
-            {
-                if (e.Data == null) return;
-                lock (server.output) server.output.AppendLine(e.Data);
-                const string marker = "LocalServer: listening on ";
-                if (e.Data.StartsWith(marker, StringComparison.Ordinal)) listening.TrySetResult(e.Data[marker.Length..].Trim());
-            };
-            server.process.ErrorDataReceived += (_, e) =>
-            {
-                if (e.Data != null) lock (server.output) server.output.AppendLine(e.Data);
-            };
-            server.process.BeginOutputReadLine();
-            server.process.BeginErrorReadLine();
-            var started = await Task.WhenAny(listening.Task, Task.Delay(TimeSpan.FromSeconds(30)));
-            if (started != listening.Task)
-            {
-                await server.DisposeAsync();
-                Assert.Fail("the server process did not start");
-            }
-            server.baseUrl = await listening.Task;
-            return server;
-        }
-
-        /// <summary>Stops the server (as Ctrl+C would) and returns everything it wrote.</summary>
-        public async Task<string> StopAsync()
-        {
-            const int SigTerm = 15;
-            if (!process.HasExited) Kill(process.Id, SigTerm);
-            using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(15));
-            await process.WaitForExitAsync(patience.Token);
-            lock (output) return output.ToString();
-        }
-
-        [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
-        static extern int Kill(int pid, int signal);
-
-        public async ValueTask DisposeAsync()
-        {
-            if (!process.HasExited)
-            {
-                process.Kill();
-                await process.WaitForExitAsync();
-            }
-            process.Dispose();
-            try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
-        }
     }
 }

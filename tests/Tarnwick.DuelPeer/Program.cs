@@ -1,0 +1,189 @@
+using System.Collections.Concurrent;
+using Tarnwick;
+
+namespace Tarnwick.DuelPeer;
+
+/// <summary>
+/// One headless game device in a process of its own, for duel smoke tests across processes: it opens or joins a
+/// duel through a game server's relay and lobby, then reports on standard output, one line each:
+/// "started true|false TYPE STATUS CODE", "players NICK,NICK" whenever the listed nicks change,
+/// "disconnect REASON" for every end of session it hears and "ended" once its session and network are gone.
+/// It reads commands from standard input: "leave" leaves the duel, "quit" (or the end of input) exits.
+/// </summary>
+public static class Program
+{
+    const string Usage =
+        """
+        Usage: Tarnwick.DuelPeer --server URL [--nick NICK] [--avatar N] (host | join CODE | random FILTER)
+        """;
+
+    // A forgotten peer must not outlive its test run.
+    static readonly TimeSpan Lifetime = TimeSpan.FromMinutes(2);
+
+    public static int Main(string[] args)
+    {
+        string? server = null, nick = "Peer", mode = null, argument = null;
+        int avatar = 1;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--server" when i + 1 < args.Length: server = args[++i]; break;
+                case "--nick" when i + 1 < args.Length: nick = args[++i]; break;
+                case "--avatar" when i + 1 < args.Length && int.TryParse(args[i + 1], out avatar): i++; break;
+                case "host": mode = "host"; break;
+                case "join" or "random" when i + 1 < args.Length: mode = args[i]; argument = args[++i]; break;
+                default: return Refuse($"unknown argument '{args[i]}'");
+            }
+        }
+        if (server == null || !Uri.TryCreate(server, UriKind.Absolute, out _)) return Refuse("--server wants an address");
+        if (mode == null) return Refuse("say host, join CODE or random FILTER");
+
+        var commands = new BlockingCollection<string>();
+        var reader = new Thread(() =>
+        {
+            string? line;
+            while ((line = Console.In.ReadLine()) != null) commands.Add(line.Trim());
+            commands.Add("quit");
+        }) { IsBackground = true, Name = "stdin" };
+        reader.Start();
+
+        using var host = new HeadlessHost(nick);
+        var device = host.device;
+        try
+        {
+            return Run(host, device, server, nick, avatar, mode, argument, commands);
+        }
+        finally
+        {
+            // The device's own log, for whoever reads this process's errors.
+            foreach (var line in device.Log.lines) Console.Error.WriteLine(line);
+        }
+    }
+
+    static int Run(HeadlessHost host, Device device, string server, string nick, int avatar, string mode, string? argument, BlockingCollection<string> commands)
+    {
+        device.settings[ServerAddresses.DevelopmentKey] = server;
+        MultiplayerManager manager;
+        using (device.Enter())
+        {
+            var scene = device.Scenes.CreateScene("Peer");
+            var go = new GameObject("Application", scene);
+            var app = go.AddComponent<ApplicationManager>();
+            app.onlineServices = new OnlineServices();
+            var users = go.AddComponent<UserManager>();
+            go.AddComponent<TimeManager>();
+            manager = go.AddComponent<MultiplayerManager>();
+            users.data!.nick = nick;
+            users.data.avatar = avatar;
+            MultiplayerManager.onDisconnect += reason => Say($"disconnect {reason}");
+        }
+
+        // The random match names its lobby after this install's online player id.
+        var signedIn = SignIn(device);
+        if (!host.StepUntil(() => signedIn.IsCompleted, TimeSpan.FromSeconds(10)) || !signedIn.IsCompletedSuccessfully)
+        {
+            Say("started false");
+            return 1;
+        }
+
+        bool? started = null;
+        using (device.Enter())
+        {
+            switch (mode)
+            {
+                case "host": manager.StartServerHost(ok => started = ok); break;
+                case "join": manager.StartServerClient(argument, ok => started = ok); break;
+                default: manager.StartRandomMatch(2, argument!, ok => started = ok); break;
+            }
+        }
+        if (!host.StepUntil(() => started != null, TimeSpan.FromSeconds(30)) || started != true)
+        {
+            Say("started false");
+            return 0;
+        }
+        var s = manager.session!;
+        Say($"started true {s.type} {s.status} {s.code}");
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        string listed = "";
+        bool ended = false;
+        while (clock.Elapsed < Lifetime)
+        {
+            while (commands.TryTake(out var command))
+            {
+                switch (command)
+                {
+                    case "quit": return 0;
+                    case "leave":
+                        using (device.Enter()) manager.Disconnect(DisconnectReason.Duel_Leave_Own, null);
+                        break;
+                    case "": break;
+                    default: Console.Error.WriteLine($"DuelPeer: unknown command '{command}'"); break;
+                }
+            }
+            host.Step();
+            var now = Nicks(device, manager.session);
+            if (now != listed && now.Length > 0)
+            {
+                listed = now;
+                Say("players " + now);
+            }
+            if (!ended && manager.session == null && !device.Network.isListening)
+            {
+                ended = true;
+                Say("ended");
+            }
+            Thread.Sleep(2);
+        }
+        Console.Error.WriteLine("DuelPeer: lifetime over");
+        return 1;
+    }
+
+    static Task SignIn(Device device)
+    {
+        using (device.Enter())
+        {
+            var previous = SynchronizationContext.Current;
+            SynchronizationContext.SetSynchronizationContext(device.Dispatcher.Context);
+            try { return SignInAsync(ApplicationManager.instance!.onlineServices); }
+            finally { SynchronizationContext.SetSynchronizationContext(previous); }
+        }
+    }
+
+    static async Task SignInAsync(OnlineServices services)
+    {
+        await services.InitializeAsync(OnlineServices.Testing);
+        await services.SignInAnonymouslyAsync();
+    }
+
+    // The session's nicks in arrival order, once every listed player has told its own.
+    static string Nicks(Device device, MultiplayerManager.Session? session)
+    {
+        if (session == null || session.players.Count == 0) return "";
+        using (device.Enter())
+        {
+            var nicks = new List<string>();
+            foreach (var p in session.players)
+            {
+                var n = p?.GetNick() ?? "";
+                if (n.Length == 0) return "";
+                nicks.Add(n);
+            }
+            return string.Join(',', nicks);
+        }
+    }
+
+    static void Say(string line)
+    {
+        Console.Out.WriteLine(line);
+        Console.Out.Flush();
+    }
+
+    static int Refuse(string why)
+    {
+        Console.Error.WriteLine("DuelPeer: " + why);
+        Console.Error.WriteLine(Usage);
+        return 2;
+    }
+}
