@@ -184,7 +184,11 @@ public class ApplicationManager : Singleton<ApplicationManager>
     }
 
     /// <summary>Tells analytics that the server was found down for maintenance.</summary>
-    protected virtual void ReportMaintenance() => Debug.Log("ApplicationManager: maintenance event");
+    protected virtual void ReportMaintenance()
+    {
+        Debug.Log("ApplicationManager: maintenance event");
+        AnalyticsManager.instance?.MaintenanceEvent();
+    }
 
     void OnUpdateOffer(bool update)
     {

@@ -48,6 +48,7 @@ public static class StartScene
         go.AddComponent<PurchaseManager>();
         go.AddComponent<PushManager>();
         go.AddComponent<AdvertisementManager>();
+        go.AddComponent<AnalyticsManager>();
         go.AddComponent<AchievementManager>();
         go.AddComponent<DeepLinkManager>();
         go.AddComponent<InputManager>();

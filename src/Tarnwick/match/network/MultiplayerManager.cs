@@ -186,7 +186,9 @@ public sealed class MultiplayerManager : Singleton<MultiplayerManager>
     void Fail(Exception e, Action<bool>? callback)
     {
         // Relay and lobby errors never quote keys or connection data; a peer's text may be inside, so cleaned.
-        Debug.LogError("MultiplayerManager: " + NetLimits.Clean(e.Message));
+        var message = NetLimits.Clean(e.Message);
+        Debug.LogError("MultiplayerManager: " + message);
+        AnalyticsManager.instance?.MultiplayerErrorEvent(message);
         session = null;
         // A relay host that started before a later step failed must not outlive the failed start.
         if (device.Network.isListening) device.Network.Shutdown();
@@ -283,7 +285,12 @@ public sealed class MultiplayerManager : Singleton<MultiplayerManager>
         if (reason != DisconnectReason.Duel_Leave_Other)
         {
             try { device.Network.Shutdown(); }
-            catch (Exception e) { Debug.LogError("MultiplayerManager: shutdown failed: " + NetLimits.Clean(e.Message)); }
+            catch (Exception e)
+            {
+                var message = NetLimits.Clean(e.Message);
+                Debug.LogError("MultiplayerManager: shutdown failed: " + message);
+                AnalyticsManager.instance?.MultiplayerErrorEvent(message);
+            }
             var done = stopping;
             stopping = null;
             done?.Set();
