@@ -105,7 +105,9 @@ public static class Program
         var s = manager.session!;
         Say($"started true {s.type} {s.status} {s.code}");
 
+        // Frames keep pace with the wall clock, as in a window: the departure decisions wait real seconds.
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        long frames = 0;
         string listed = "";
         bool ended = false;
         while (clock.Elapsed < Lifetime)
@@ -122,7 +124,10 @@ public static class Program
                     default: Console.Error.WriteLine($"DuelPeer: unknown command '{command}'"); break;
                 }
             }
+            var ahead = TimeSpan.FromSeconds(frames * (double)HeadlessHost.FrameSeconds) - clock.Elapsed;
+            if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
             host.Step();
+            frames++;
             var now = Nicks(device, manager.session);
             if (now != listed && now.Length > 0)
             {
@@ -134,7 +139,6 @@ public static class Program
                 ended = true;
                 Say("ended");
             }
-            Thread.Sleep(2);
         }
         Console.Error.WriteLine("DuelPeer: lifetime over");
         return 1;

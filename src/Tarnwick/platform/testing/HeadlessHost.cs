@@ -66,17 +66,27 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>
-    /// Steps until the condition holds or <paramref name="realTimeout"/> of wall-clock time has passed, pausing a
-    /// moment between frames: for work that waits on something outside (a real server on loopback).
+    /// Steps until the condition holds or <paramref name="realTimeout"/> of wall-clock time has passed, for work
+    /// that waits on something outside (a real server on loopback). Frames are paced so that the devices' time
+    /// never runs ahead of the wall clock: a game time-out then means as much as it does in a window, and a slow
+    /// answer from outside is not mistaken for none.
     /// </summary>
     public bool StepUntil(Func<bool> condition, TimeSpan realTimeout)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        long frames = 0;
         while (!condition())
         {
-            if (clock.Elapsed > realTimeout) return false;
+            var elapsed = clock.Elapsed;
+            if (elapsed > realTimeout) return false;
+            var ahead = TimeSpan.FromSeconds(frames * (double)FrameSeconds) - elapsed;
+            if (ahead > TimeSpan.Zero)
+            {
+                Thread.Sleep(ahead);
+                continue;
+            }
             Step();
-            Thread.Sleep(1);
+            frames++;
         }
         return true;
     }

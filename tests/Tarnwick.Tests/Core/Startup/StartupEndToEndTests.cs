@@ -32,7 +32,7 @@ public class StartupEndToEndTests
             var rig = Start(host, server.baseUrl);
             Assert.True(host.StepUntil(() => InitialLegalMenu.instance is { isOpen: true }, Patience));
             host.Click(InitialLegalMenu.instance!.acceptButton!.gameObject);
-            Assert.True(host.StepUntil(() => GuestMenu.instance is { isOpen: true } && rig.activeScene == "Lobby", Patience));
+            Assert.True(host.StepUntil(() => GuestMenu.instance is { isOpen: true } && rig.activeScene == "Lobby", Patience), string.Join("\n", host.device.Log.lines));
             Assert.Contains("lobby", rig.steps);
             Assert.False(rig.dialog.isOpen);
 

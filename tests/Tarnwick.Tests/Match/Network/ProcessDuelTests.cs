@@ -18,7 +18,7 @@ public class ProcessDuelTests
     {
         a.WaitForLine(l => l == "ended");
         b.WaitForLine(l => l == "ended");
-        await Task.Delay(TimeSpan.FromSeconds(1));
+        await Task.Delay(TimeSpan.FromSeconds(1.5));
         a.Send("quit");
         b.Send("quit");
         Assert.Equal(0, await a.ExitCodeAsync());
