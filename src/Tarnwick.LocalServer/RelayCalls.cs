@@ -16,8 +16,8 @@ namespace Tarnwick.LocalServer;
 /// </summary>
 static class RelayCalls
 {
-    /// <summary>How long an allocation lives without a refresh.</summary>
-    public static readonly TimeSpan Lifetime = TimeSpan.FromMinutes(10);
+    /// <summary>How long an allocation lives without a refresh (a running game host refreshes every 30 seconds).</summary>
+    public static readonly TimeSpan Lifetime = TimeSpan.FromMinutes(2);
 
     public const int MaxConnections = 16;
     public const int CodeLength = 6;

@@ -6,6 +6,9 @@ public sealed class RelayDuelServices : IDuelServices
     readonly RelayService relay;
     readonly LobbyService lobby;
 
+    /// <summary>How often a hosted allocation is refreshed while its host runs.</summary>
+    public TimeSpan refreshInterval = TimeSpan.FromSeconds(30);
+
     /// <summary>Services of the server at <paramref name="baseUrl"/>.</summary>
     public RelayDuelServices(string baseUrl)
     {
@@ -19,7 +22,7 @@ public sealed class RelayDuelServices : IDuelServices
         var allocation = await relay.CreateAllocationAsync(players);
         var transport = new LiteNetLibTransport { maxConnections = Math.Max(1, players - 1) };
         allocation.host.ApplyTo(transport);
-        return (allocation.joinCode, transport);
+        return (allocation.joinCode, new RelayHostTransport(transport, relay, allocation) { refreshInterval = refreshInterval });
     }
 
     /// <inheritdoc/>

@@ -108,9 +108,9 @@ public class RelayTests
         var kept = await services.relay.CreateAllocationAsync(1);
         var lapsed = await services.relay.CreateAllocationAsync(1);
 
-        services.server.clock = services.server.clock.AddMinutes(6);
+        services.server.clock = services.server.clock.AddSeconds(90);
         await services.relay.RefreshAllocationAsync(kept);
-        services.server.clock = services.server.clock.AddMinutes(6);
+        services.server.clock = services.server.clock.AddSeconds(90);
 
         Assert.Equal(kept.host, await services.relay.JoinAllocationAsync(kept.joinCode));
         await Assert.ThrowsAsync<RelayServiceException>(() => services.relay.JoinAllocationAsync(lapsed.joinCode));

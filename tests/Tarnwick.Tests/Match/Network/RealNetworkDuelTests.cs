@@ -1,4 +1,5 @@
 using Tarnwick.LocalServer;
+using Tarnwick.Tests.LocalServer;
 using Tarnwick.Tests.Platform;
 
 namespace Tarnwick.Tests.Match.Network;
@@ -101,5 +102,56 @@ public class RealNetworkDuelTests
         // A host gone takes the guest's session with it: only a guest leaving lets a random host play on.
         Assert.Equal(["disconnect Duel_Leave_Own"], a.heard);
         Assert.Equal(["disconnect Duel_Leave_Own"], b.heard);
+    }
+
+    // Asked over plain HTTP: the relay client would hand its answer to the device, which is not stepped meanwhile.
+    static async Task<bool> Joinable(string baseUrl, string code)
+    {
+        using var http = new HttpClient();
+        using var answer = await http.PostAsync(baseUrl + "/relay/join", new StringContent($"{{\"join_code\":\"{code}\"}}", System.Text.Encoding.UTF8, "application/json"));
+        return answer.IsSuccessStatusCode;
+    }
+
+    [Fact]
+    public async Task A_random_host_that_stops_waiting_takes_its_code_and_lobby_along_so_the_next_player_hosts()
+    {
+        await using var server = await TestServer.StartAsync();
+        var url = server.instance.baseUrl;
+        using var host = new HeadlessHost("a");
+        var a = Make(host.all[0], url, "Ana", 11);
+        var b = Make(host.AddDevice("b"), url, "Beto", 12);
+
+        Assert.True(Start(host, a, done => a.manager.StartRandomMatch(2, "classic", done)));
+        var code = a.manager.session!.code;
+        a.In(() => a.manager.Disconnect(DisconnectReason.Cancel_Matching, null));
+        Assert.True(host.StepUntil(() => Ended(a), Patience), "the session never ended");
+        var deadline = DateTime.UtcNow + Patience;
+        while (await Joinable(url, code) && DateTime.UtcNow < deadline) host.StepUntil(() => false, TimeSpan.FromMilliseconds(50));
+        Assert.False(await Joinable(url, code));
+
+        // Nobody waits behind the old lobby: the next player opens one of its own.
+        Assert.True(Start(host, b, done => b.manager.StartRandomMatch(2, "classic", done)));
+        Assert.Equal(MultiplayerStatus.Host, b.manager.session!.status);
+        Assert.NotEqual(code, b.manager.session.code);
+    }
+
+    [Fact]
+    public async Task A_waiting_host_keeps_its_code_alive_past_the_relay_lifetime()
+    {
+        await using var server = await TestServer.StartAsync();
+        var url = server.instance.baseUrl;
+        using var host = new HeadlessHost("a");
+        var a = Make(host.all[0], url, "Ana", 11);
+        a.manager.services = new RelayDuelServices(url) { refreshInterval = TimeSpan.FromMilliseconds(50) };
+        Assert.True(Start(host, a, done => a.manager.StartServerHost(done)));
+        var code = a.manager.session!.code;
+
+        // Two stretches of 90 s each: more than an allocation lives unrefreshed, less than one refresh apart.
+        for (int i = 0; i < 2; i++)
+        {
+            host.StepUntil(() => false, TimeSpan.FromMilliseconds(300));
+            server.clock = server.clock.AddSeconds(90);
+        }
+        Assert.True(await Joinable(url, code));
     }
 }
