@@ -186,13 +186,19 @@ public sealed class MultiplayerManager : Singleton<MultiplayerManager>
     void Fail(Exception e, Action<bool>? callback)
     {
         // Relay and lobby errors never quote keys or connection data; a peer's text may be inside, so cleaned.
-        var message = NetLimits.Clean(e.Message);
-        Debug.LogError("MultiplayerManager: " + message);
-        AnalyticsManager.instance?.MultiplayerErrorEvent(message);
+        ReportError("MultiplayerManager: ", e);
         session = null;
         // A relay host that started before a later step failed must not outlive the failed start.
         if (device.Network.isListening) device.Network.Shutdown();
         callback?.Invoke(false);
+    }
+
+    /// <summary>A session error, cleaned of control characters, into the debug log after <paramref name="what"/> and to analytics.</summary>
+    internal static void ReportError(string what, Exception e)
+    {
+        var message = NetLimits.Clean(e.Message);
+        Debug.LogError(what + message);
+        AnalyticsManager.instance?.MultiplayerErrorEvent(message);
     }
 
     /// <summary>Hosts a relay allocation for <paramref name="players"/> connections; the result is its join code.</summary>
@@ -285,12 +291,7 @@ public sealed class MultiplayerManager : Singleton<MultiplayerManager>
         if (reason != DisconnectReason.Duel_Leave_Other)
         {
             try { device.Network.Shutdown(); }
-            catch (Exception e)
-            {
-                var message = NetLimits.Clean(e.Message);
-                Debug.LogError("MultiplayerManager: shutdown failed: " + message);
-                AnalyticsManager.instance?.MultiplayerErrorEvent(message);
-            }
+            catch (Exception e) { ReportError("MultiplayerManager: shutdown failed: ", e); }
             var done = stopping;
             stopping = null;
             done?.Set();

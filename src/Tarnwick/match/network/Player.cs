@@ -89,7 +89,7 @@ public sealed class Player : NetworkBehaviour, IPlayer
                 if (player != null) player.SendClientRpc<string?, int, int>("SetupClientRpc", player.nick, player.avatar, player.score);
             }
         }
-        catch (Exception e) { ReportError("Player: re-sending the setup failed: ", e); }
+        catch (Exception e) { MultiplayerManager.ReportError("Player: re-sending the setup failed: ", e); }
     }
 
     void SetupClient(string? nick, int avatar, int score)
@@ -98,14 +98,7 @@ public sealed class Player : NetworkBehaviour, IPlayer
         this.avatar = avatar;
         this.score = score;
         try { playerUpdated.Value?.Invoke(this); }
-        catch (Exception e) { ReportError("Player: a listener of the update failed: ", e); }
-    }
-
-    static void ReportError(string what, Exception e)
-    {
-        var message = NetLimits.Clean(e.Message);
-        Debug.LogError(what + message);
-        AnalyticsManager.instance?.MultiplayerErrorEvent(message);
+        catch (Exception e) { MultiplayerManager.ReportError("Player: a listener of the update failed: ", e); }
     }
 
     /// <remarks>

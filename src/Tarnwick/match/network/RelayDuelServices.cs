@@ -7,7 +7,7 @@ public sealed class RelayDuelServices : IDuelServices
     readonly LobbyService lobby;
 
     /// <summary>How often a hosted allocation is refreshed while its host runs.</summary>
-    public TimeSpan refreshInterval = TimeSpan.FromSeconds(30);
+    public TimeSpan refreshInterval = RelayHostTransport.DefaultRefreshInterval;
 
     /// <summary>Services of the server at <paramref name="baseUrl"/>.</summary>
     public RelayDuelServices(string baseUrl)

@@ -13,8 +13,11 @@ public sealed class RelayHostTransport : INetTransport
     long lastRefresh;
     bool refreshing, released;
 
-    /// <summary>How often a running host refreshes its allocation; well inside the relay's lifetime of an allocation.</summary>
-    public TimeSpan refreshInterval = TimeSpan.FromSeconds(30);
+    /// <summary>The usual refresh interval, well inside the relay's lifetime of an unrefreshed allocation.</summary>
+    public static readonly TimeSpan DefaultRefreshInterval = TimeSpan.FromSeconds(30);
+
+    /// <summary>How often a running host refreshes its allocation.</summary>
+    public TimeSpan refreshInterval = DefaultRefreshInterval;
 
     /// <summary>Wraps <paramref name="inner"/>, the transport that hosts <paramref name="allocation"/> of <paramref name="relay"/>.</summary>
     public RelayHostTransport(INetTransport inner, RelayService relay, RelayAllocation allocation)
