@@ -105,29 +105,12 @@ public static class Program
         var s = manager.session!;
         Say($"started true {s.type} {s.status} {s.code}");
 
-        // Frames keep pace with the wall clock, as in a window: the departure decisions wait real seconds.
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        long frames = 0;
+        // The host's paced wait keeps frames in step with the wall clock, as in a window: the departure
+        // decisions wait real seconds. Between frames the peer reports and takes its commands.
         string listed = "";
         bool ended = false;
-        while (clock.Elapsed < Lifetime)
+        bool quit = host.StepUntil(() =>
         {
-            while (commands.TryTake(out var command))
-            {
-                switch (command)
-                {
-                    case "quit": return 0;
-                    case "leave":
-                        using (device.Enter()) manager.Disconnect(DisconnectReason.Duel_Leave_Own, null);
-                        break;
-                    case "": break;
-                    default: Console.Error.WriteLine($"DuelPeer: unknown command '{command}'"); break;
-                }
-            }
-            var ahead = TimeSpan.FromSeconds(frames * (double)HeadlessHost.FrameSeconds) - clock.Elapsed;
-            if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
-            host.Step();
-            frames++;
             var now = Nicks(device, manager.session);
             if (now != listed && now.Length > 0)
             {
@@ -139,7 +122,21 @@ public static class Program
                 ended = true;
                 Say("ended");
             }
-        }
+            while (commands.TryTake(out var command))
+            {
+                switch (command)
+                {
+                    case "quit": return true;
+                    case "leave":
+                        using (device.Enter()) manager.Disconnect(DisconnectReason.Duel_Leave_Own, null);
+                        break;
+                    case "": break;
+                    default: Console.Error.WriteLine($"DuelPeer: unknown command '{command}'"); break;
+                }
+            }
+            return false;
+        }, Lifetime);
+        if (quit) return 0;
         Console.Error.WriteLine("DuelPeer: lifetime over");
         return 1;
     }
