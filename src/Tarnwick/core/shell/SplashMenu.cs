@@ -149,7 +149,7 @@ public class SplashMenu : Menu<SplashMenu>
     static void FadeGroup(CanvasGroup? group, float alpha, Action next)
     {
         if (group == null) next();
-        else group.FadeTo(alpha, FadeSeconds).OnComplete(next);
+        else group.FadeTo(alpha, FadeSeconds).OnComplete(next.Invoke);
     }
 
     void Wait(float seconds, Action next)
@@ -158,7 +158,7 @@ public class SplashMenu : Menu<SplashMenu>
         else
         {
             Debug.LogWarning("SplashMenu: no time manager; waiting without pause");
-            Tween.Delay(seconds, next);
+            Tween.Delay(seconds, next.Invoke);
         }
     }
 

@@ -39,7 +39,7 @@ public class GameButton : Behaviour
     /// <summary>What a press does.</summary>
     public Action<GameButton>? buttonAction;
 
-    Action? pressHandler;
+    System.Action? pressHandler;
 
     /// <summary>Free for the owner's use (the button's place in its grid or list, say).</summary>
     public int index { get; set; }

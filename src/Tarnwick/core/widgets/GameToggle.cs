@@ -22,7 +22,7 @@ public class GameToggle : Behaviour
     public RectTransform? handlerTransform;
 
     bool isOn;
-    Action? flip;
+    System.Action? flip;
     Tween? fade, slide;
 
     /// <summary>The button that takes the taps.</summary>

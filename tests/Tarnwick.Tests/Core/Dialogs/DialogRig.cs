@@ -27,7 +27,7 @@ sealed class DialogRig
     }
 
     /// <summary>A button of an ordinary screen, counting its presses.</summary>
-    public Button ScreenButton(string name, Action onPress)
+    public Button ScreenButton(string name, System.Action onPress)
     {
         var button = Ui.Button(canvas, name, "Jugar", Vector2.Zero, new Vector2(600, 160), Palette.Accent, Palette.Ink);
         button.onClick.AddListener(onPress);

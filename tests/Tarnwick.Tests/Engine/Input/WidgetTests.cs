@@ -121,7 +121,7 @@ public class WidgetTests
         using var host = new HeadlessHost();
         var calls = new List<string>();
         var e = new UIEvent<int>();
-        Tarnwick.Action<int> late = v => calls.Add($"late {v}");
+        System.Action<int> late = v => calls.Add($"late {v}");
         e.AddListener(v => calls.Add($"first {v}"));
         e.AddListener(_ => throw new InvalidOperationException("boom"));
         e.AddListener(v =>
@@ -145,7 +145,7 @@ public class WidgetTests
 
         var plain = new UIEvent();
         int count = 0;
-        Tarnwick.Action once = () => count++;
+        System.Action once = () => count++;
         plain.AddListener(() => plain.RemoveListener(once));
         plain.AddListener(once);
         plain.Invoke(); // removed during the raise: still runs this time
