@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// Runs the application's start-up, one step after another from each step's completion, and moves the
@@ -94,7 +94,7 @@ public class ApplicationManager : Singleton<ApplicationManager>
         iterations = 0;
 
         LogStep("advertising");
-        if (AdvertisementManager.instance is { } ads) ads.Setup(OpenConsent);
+        if (Seams.instance.advertising() is { } ads) ads.Setup(OpenConsent);
         else OpenConsent();
     }
 
@@ -187,7 +187,7 @@ public class ApplicationManager : Singleton<ApplicationManager>
     protected virtual void ReportMaintenance()
     {
         Debug.Log("ApplicationManager: maintenance event");
-        AnalyticsManager.instance?.MaintenanceEvent();
+        Seams.instance.analytics()?.MaintenanceEvent();
     }
 
     void OnUpdateOffer(bool update)
@@ -233,7 +233,7 @@ public class ApplicationManager : Singleton<ApplicationManager>
         LogStep("backdrop");
         Background.instance?.Setup();
         LogStep("push");
-        if (PushManager.instance is { } push) push.Initialize(TryAutoLogin);
+        if (Seams.instance.push() is { } push) push.Initialize(TryAutoLogin);
         else TryAutoLogin();
     }
 
@@ -288,10 +288,10 @@ public class ApplicationManager : Singleton<ApplicationManager>
         void Opened()
         {
             callback?.Invoke();
-            TutorialScreen.instance?.Initialize();
+            Seams.instance.tutorial()?.Initialize();
             RouteDeepLink();
         }
-        if (MainMenu.instance is { } home) home.Open(Opened);
+        if (Seams.instance.home() is { } home) home.Open(Opened);
         else Opened();
     }
 
@@ -301,7 +301,7 @@ public class ApplicationManager : Singleton<ApplicationManager>
         var links = DeepLinkManager.instance;
         var url = links?.url;
         if (links == null || string.IsNullOrEmpty(url)) return;
-        var hub = GameSelectorMenu.instance;
+        var hub = Seams.instance.hub();
         if (hub == null)
         {
             Debug.LogWarning("ApplicationManager: no game hub to open the link in");
@@ -327,7 +327,7 @@ public class ApplicationManager : Singleton<ApplicationManager>
         if (!TryScenes(out var scenes, callback)) return;
         scenes.Load(SceneManager.Scene.Lobby, () =>
         {
-            if (GuestMenu.instance is { } guest) guest.Open(callback);
+            if (Seams.instance.guest() is { } guest) guest.Open(callback);
             else callback?.Invoke();
         });
     }

@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>Told when the application goes to the background and comes back; nothing needs to react yet.</summary>
 public class ApplicationPauseManager : Behaviour

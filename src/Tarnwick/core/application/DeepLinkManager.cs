@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// Receives the links that open the application and keeps the last one; the next home screen routes it into

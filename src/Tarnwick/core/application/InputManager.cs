@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>Keeps the screen awake and tells when the last finger leaves the screen.</summary>
 public class InputManager : Singleton<InputManager>

@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// The application's online services as the start-up sees them: set up for an environment, then an anonymous

@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>A request to the online services that did not succeed.</summary>
 public sealed class OnlineServicesException : Exception

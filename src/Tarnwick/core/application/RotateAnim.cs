@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>Spins its object about the view axis at a steady speed (spinners, rays, halos).</summary>
 /// <remarks>Kept in the program's namespace like every other component, so scenes name it alike.</remarks>

@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>Loads the application's scenes by name; the engine's loader does the work.</summary>
 public class SceneManager : Singleton<SceneManager>

@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>The place of the advertising-consent form; the first-run consent screen covers it, so it only says it started.</summary>
 public class UmpManager : Singleton<UmpManager>

@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>Reads the server's "version" answer against the application's own version.</summary>
 /// <remarks>

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// The sound service: music, effects and voice sources, four mixer channels driven 0 to 100, voices that

@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>The game's small interface sounds, synthesised in code (mono, 44.1 kHz).</summary>
 public static class GeneratedSounds

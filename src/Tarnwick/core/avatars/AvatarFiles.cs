@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// The avatar files in the application's data folder, named as the game names them ("/AvatarsData.json"). Writes

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 // The catalogue as the game holds it, and the records of the server's two answers and of the player's avatar file.
 // The answers are read leniently (a number given as text still counts), never by throwing.

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// What the server configures (ticket prices, clocks, switches, daily-quest values, the season, the helper

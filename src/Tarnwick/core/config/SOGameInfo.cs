@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>One game as offered in one mode.</summary>
 public class SOGameInfo : SOInfo

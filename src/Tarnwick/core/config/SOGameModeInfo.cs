@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>One mode of the catalogue with its games, in the order in which the mode presents them.</summary>
 public class SOGameModeInfo : SOInfo

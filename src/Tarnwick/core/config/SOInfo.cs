@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>A catalogue entry as the screens show it: its icon, label and description.</summary>
 public abstract class SOInfo

@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// The player's settings as stored under "settings_data". Members missing from a stored text read as false

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// The player's settings: loaded from the preference store at start-up and applied to the audio channels,

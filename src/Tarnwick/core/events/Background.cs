@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// The animated backdrop behind every screen: the night-blue sky with letters of the wheel (or, during an event,

@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// One drifting letter of the backdrop (or, during an event, one of the event's pictures): it fades in, crosses

@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// The seasonal event: asked of the server once at start-up, it says which event is on, cuts the event's

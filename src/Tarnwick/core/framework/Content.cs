@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>A list of live copies of a template object, placed under one holder.</summary>
 public class Content

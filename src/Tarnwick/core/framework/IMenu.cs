@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>A screen that can be opened and closed; arrays of them serve as tab sets.</summary>
 public interface IMenu

@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>One state of a <see cref="StateMachine{T}"/>.</summary>
 public interface IState

@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// Base of the canvas screens (<c>HomeMenu : Menu&lt;HomeMenu&gt;</c>): a screen starts hidden and deaf to input,

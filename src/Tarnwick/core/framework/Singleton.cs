@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// Base of the scene-resident managers (<c>UserManager : Singleton&lt;UserManager&gt;</c>). <see cref="instance"/>

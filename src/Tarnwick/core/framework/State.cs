@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>A state that keeps its machine's owner, typed as <typeparamref name="C"/>.</summary>
 public abstract class State<C> : IState

@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// A small state machine: transitions from the current state, and transitions tested from every state,

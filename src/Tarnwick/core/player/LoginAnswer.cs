@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// The answer of "basic_login" and "guest/create", read whole: a missing number reads as 0, a missing text as
@@ -93,7 +93,7 @@ public sealed class LoginAnswer
     /// <summary>The push token the server knows; null when absent.</summary>
     public string? fcmToken { get; private set; }
     /// <summary>The referral notice; null when the answer has none.</summary>
-    public ReferedNotificationMenu.Notification_referred? notificationReferred { get; private set; }
+    public Notification_referred? notificationReferred { get; private set; }
     /// <summary>"data.last_added_life".</summary>
     public string? lastAddedLife { get; private set; }
 
@@ -188,14 +188,14 @@ public sealed class LoginAnswer
         return data;
     }
 
-    static ReferedNotificationMenu.Notification_referred? Referral(JsonNode? node)
+    static Notification_referred? Referral(JsonNode? node)
     {
         if (node is not JsonObject) return null;
-        var notice = new ReferedNotificationMenu.Notification_referred { total_tickets = ServerJson.Int(node, "total_tickets") };
+        var notice = new Notification_referred { total_tickets = ServerJson.Int(node, "total_tickets") };
         foreach (var entry in ServerJson.Array(node, "referred_list"))
         {
             if (entry is not JsonObject) continue;
-            notice.referred_list.Add(new ReferedNotificationMenu.Referred
+            notice.referred_list.Add(new Notification_referred.Referred
             {
                 player_nickname = ServerJson.Text(entry, "player_nickname") ?? "",
                 player_avatar = ServerJson.Int(entry, "player_avatar"),

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>Signs the player in and out, holds the signed-in profile and makes the account's small server calls.</summary>
 public sealed partial class UserManager : Singleton<UserManager>
@@ -140,7 +140,7 @@ public sealed partial class UserManager : Singleton<UserManager>
             return;
         }
 
-        if (AchievementManager.instance is { suscribed: false } achievements) achievements.ForceSuscription();
+        if (Seams.instance.achievements() is { suscribed: false } achievements) achievements.ForceSuscription();
         if (AvatarsManager.instance is { suscribed: false } avatars) avatars.ForceSuscription();
 
         WaitForStore(login.token ?? "", () => OnStoreReady(login, password, callback));
@@ -150,7 +150,7 @@ public sealed partial class UserManager : Singleton<UserManager>
     // goes on without it, and a late call back is ignored so the rest never runs twice.
     void WaitForStore(string token, Action next)
     {
-        var store = PurchaseManager.instance;
+        var store = Seams.instance.store();
         if (store == null)
         {
             next();
@@ -192,9 +192,9 @@ public sealed partial class UserManager : Singleton<UserManager>
         if (login.hasChangedAvatar) AvatarsManager.instance?.RechargeAvatars();
 
         // These run while the configuration loads; nothing in them waits for it.
-        var pushToken = PushManager.instance?.token ?? "";
+        var pushToken = Seams.instance.push()?.token ?? "";
         if (login.fcmToken == null || login.fcmToken != pushToken) UpdateFcm_token();
-        if (login.notificationReferred != null) ReferedNotificationMenu.instance?.AddData(login.notificationReferred);
+        if (login.notificationReferred != null) Seams.instance.referrals()?.AddData(login.notificationReferred);
 
         var configuration = DataManager.instance;
         if (configuration == null)
@@ -242,7 +242,7 @@ public sealed partial class UserManager : Singleton<UserManager>
     /// <summary>Signs out: the banner hides, the profile and the remembered credentials go, and the lobby loads.</summary>
     public void Logout()
     {
-        AdvertisementManager.instance?.HideBanner();
+        Seams.instance.advertising()?.HideBanner();
         data = null;
         var preferences = Device.Current.Preferences;
         preferences.DeleteKey(emailKey);
@@ -267,7 +267,7 @@ public sealed partial class UserManager : Singleton<UserManager>
     public void UpdateFcm_token()
     {
         if (!TryPlayerToken(out var token)) return;
-        var pushToken = PushManager.instance?.token;
+        var pushToken = Seams.instance.push()?.token;
         var fields = new Dictionary<string, string> { ["fcm_token"] = string.IsNullOrEmpty(pushToken) ? "emptytoken" : pushToken };
         ConnectionManager.instance?.Post(ConnectionManager.Tag.Push_Notifications, "player/update_fcm_token", token, fields, answer =>
             Debug.Log(ServerJson.Bool(ServerJson.Parse(answer), "success") ? "Token updated" : "Something went wrong"));
@@ -276,25 +276,15 @@ public sealed partial class UserManager : Singleton<UserManager>
     /// <summary>Restores the first subscription the store holds a receipt for, and takes its plan.</summary>
     public void CheckUserSuscription()
     {
-        var store = PurchaseManager.instance;
+        var store = Seams.instance.store();
         if (store == null || data == null) return;
-        if (CheckSubscriptions(store, store.packages)) return;
-        CheckSubscriptions(store, store.hiddenPackages);
-    }
-
-    bool CheckSubscriptions(PurchaseManager store, List<PurchaseManager.StoreProduct> packages)
-    {
-        for (int i = 0; i < packages.Count; i++)
+        foreach (var held in store.HeldSubscriptions())
         {
-            var package = packages[i];
-            var product = store.GetPackageProduct(package);
-            if (product == null || !product.isSubscription || !product.hasReceipt) continue;
-            if (PlanOfProduct(product.productId) is not { } plan) continue;
-            RestoreSubscription(package.id.ToString(CultureInfo.InvariantCulture), product.transactionId);
+            if (PlanOfProduct(held.productId) is not { } plan) continue;
+            RestoreSubscription(held.packageId.ToString(CultureInfo.InvariantCulture), held.transactionId);
             if (data != null) data.plan = plan;
-            return true;
+            return;
         }
-        return false;
     }
 
     /// <summary>The plan a store subscription product stands for, or null for a product of no plan.</summary>
@@ -328,7 +318,7 @@ public sealed partial class UserManager : Singleton<UserManager>
     }
 
     /// <summary>Reports an unlocked achievement by its id.</summary>
-    public void UnlockAchievement(AchievementManager.Achievement achievement)
+    public void UnlockAchievement(IAchievement achievement)
     {
         if (achievement == null || !TryPlayerToken(out var token)) return;
         var fields = new Dictionary<string, string> { ["achievement_id"] = achievement.id ?? "" };

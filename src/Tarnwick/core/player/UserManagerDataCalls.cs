@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 public sealed partial class UserManager
 {

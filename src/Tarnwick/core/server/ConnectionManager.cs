@@ -5,7 +5,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// The program's one client of the REST server: builds each call's address and headers, waits for the answer

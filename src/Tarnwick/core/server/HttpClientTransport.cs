@@ -1,7 +1,7 @@
 using System.Net;
 using System.Text;
 
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// The real transport: one pooled HTTP client shared by every request, no cookies, each request under its own

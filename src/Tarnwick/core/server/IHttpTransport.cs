@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>One HTTP request as the REST client hands it to the transport.</summary>
 public sealed record HttpRequest(

@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// The device settings that carry the REST server's addresses from the program to the scenes, which hand them

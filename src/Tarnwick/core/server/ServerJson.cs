@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// Tolerant reading of server answers: parsing never throws, and values are read by dotted paths

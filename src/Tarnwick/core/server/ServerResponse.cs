@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>The envelope every server answer comes in: whether the call worked, its payload and a message.</summary>
 public sealed class ServerResponse

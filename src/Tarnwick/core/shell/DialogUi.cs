@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>Builders the shell's dialogs and overlays share, on top of <see cref="Ui"/>.</summary>
 internal static class DialogUi

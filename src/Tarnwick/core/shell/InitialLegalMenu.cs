@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// The first-run consent: the privacy policy and the terms of service, each a link, and the one way on,

@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// A yes/no question under a legal text that scrolls. Timers stand still while it is open, as with the

@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// The full-screen wait around server calls and scene changes: the screen dims, a ring spins and fills, and

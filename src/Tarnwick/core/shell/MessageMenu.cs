@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// The one modal dialog: every message to the player is chosen by a key looked up in the table of texts, shown

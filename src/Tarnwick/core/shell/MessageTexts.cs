@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// The texts of every message key the game shows, as the JSON object the message dialog reads (key to text).

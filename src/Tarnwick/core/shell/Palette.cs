@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>The game's colours: a night-blue ground with one warm accent for what the player acts on.</summary>
 public static class Palette

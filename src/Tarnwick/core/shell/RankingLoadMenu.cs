@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// The rankings' wait overlay: a spinner that turns clockwise and the overlay's message followed by dots that

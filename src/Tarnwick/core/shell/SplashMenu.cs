@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// The start-up splash of the Load scene: the game's title, then the legal notice over a ring of pulsing dots,

@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// A screen with a picture and a button that saves what the screen shows to the cache folder as

@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>Small builders the screens are made of, in the game's look.</summary>
 public static class Ui

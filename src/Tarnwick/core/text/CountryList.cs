@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 // The built-in country list for the account form and the profile.
 public class CountryList

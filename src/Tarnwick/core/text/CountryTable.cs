@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 // Built-in country table: ids are the server's country ids, rows in display order.
 internal static class CountryTable

@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 // Built-in offensive-word table used by the nickname check.
 internal static class DirtyWordTable

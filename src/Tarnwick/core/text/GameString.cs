@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 // Common text helpers: answer normalising, the wheel alphabet, nickname clamping,
 // account-form field checks and birth-date reformatting.

@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 // Comparison of dotted version texts ("major.minor.patch").
 public static class Version

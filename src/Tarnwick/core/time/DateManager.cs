@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// Keeps moments in the preference store under keys its callers choose, so that waits survive a restart.

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>Reads and writes the one date-and-time form the server and the device store use.</summary>
 public static class DateText

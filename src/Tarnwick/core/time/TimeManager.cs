@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// The application's pausable time: timers that count only while playing, calls on the next frame, the

@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// The answer and option button of the games: a label over an image whose whole look (whether it takes presses,

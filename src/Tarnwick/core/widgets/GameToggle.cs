@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// The animated on/off switch of the settings screen: a tap flips <see cref="value"/>, which raises

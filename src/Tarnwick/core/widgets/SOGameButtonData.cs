@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>The eight looks of a <see cref="GameButton"/>, one per <see cref="GameButton.State"/>: a configuration asset.</summary>
 public sealed class SOGameButtonData

@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// Fits its panel to the part of the screen free of notches and rounded corners: its anchors become the safe

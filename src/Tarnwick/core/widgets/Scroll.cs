@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// A sideways carousel that snaps page by page: a drag of more than <see cref="PageDragDistance"/> turns one

@@ -1,4 +1,6 @@
-namespace Tarnwick;
+using Tarnwick.Core;
+
+namespace Tarnwick.Match;
 
 using static Ui;
 
@@ -7,7 +9,7 @@ using static Ui;
 /// to meet the opponent. This is its first form; prices, the daily standing and the matches themselves come
 /// with the hub work.
 /// </summary>
-public class GameSelectorMenu : Menu<GameSelectorMenu>
+public class GameSelectorMenu : Menu<GameSelectorMenu>, IDeepLinkHub
 {
     public const string Title = "Elige tu partida";
     public const string BackText = "Volver";

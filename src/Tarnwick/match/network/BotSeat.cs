@@ -1,4 +1,6 @@
-namespace Tarnwick;
+using Tarnwick.Core;
+
+namespace Tarnwick.Match;
 
 /// <summary>
 /// The bot opponent's seat in <see cref="MultiplayerManager.Session.players"/>: an empty (null) entry, which

@@ -1,6 +1,8 @@
 // In its own namespace for now: inside Tarnwick it would hide LiteNetLib's enum of the same name in the
 // transport, which names that one unqualified.
-namespace Tarnwick;
+using Tarnwick.Core;
+
+namespace Tarnwick.Match;
 
 /// <summary>Why a session ends: passed to <see cref="MultiplayerManager.Disconnect"/> and raised to every listener.</summary>
 public enum DisconnectReason

@@ -1,4 +1,6 @@
-namespace Tarnwick;
+using Tarnwick.Core;
+
+namespace Tarnwick.Match;
 
 /// <summary>
 /// The public lobby a random-match host opens: named with the signed-in online player id, "=>" and the filter,

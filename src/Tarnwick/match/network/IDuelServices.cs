@@ -1,4 +1,6 @@
-namespace Tarnwick;
+using Tarnwick.Core;
+
+namespace Tarnwick.Match;
 
 /// <summary>
 /// The relay and lobby services a duel session uses, each call handing back the transport it configured; the

@@ -1,4 +1,6 @@
-namespace Tarnwick;
+using Tarnwick.Core;
+
+namespace Tarnwick.Match;
 
 /// <summary>A player as the session's list and its events see it.</summary>
 public interface IPlayer

@@ -1,5 +1,7 @@
 
-namespace Tarnwick;
+using Tarnwick.Core;
+
+namespace Tarnwick.Match;
 
 /// <summary>
 /// Opens and ends network sessions: a local host for solo play; for duels an invitation host or client joined by
@@ -198,7 +200,7 @@ public sealed class MultiplayerManager : Singleton<MultiplayerManager>
     {
         var message = NetLimits.Clean(e.Message);
         Debug.LogError(what + message);
-        AnalyticsManager.instance?.MultiplayerErrorEvent(message);
+        Seams.instance.analytics()?.MultiplayerErrorEvent(message);
     }
 
     /// <summary>Hosts a relay allocation for <paramref name="players"/> connections; the result is its join code.</summary>

@@ -1,4 +1,6 @@
-namespace Tarnwick;
+using Tarnwick.Core;
+
+namespace Tarnwick.Match;
 
 /// <summary>How a session came about.</summary>
 public enum MultiplayerSessionType

@@ -1,6 +1,8 @@
 using System.Globalization;
 
-namespace Tarnwick;
+using Tarnwick.Core;
+
+namespace Tarnwick.Match;
 
 /// <summary>
 /// The networked object of one connected device, held by every device: reports its arrival and departure to the

@@ -1,4 +1,6 @@
-namespace Tarnwick;
+using Tarnwick.Core;
+
+namespace Tarnwick.Match;
 
 /// <summary>The duel services of the program: the local server's relay and lobbies over LiteNetLib.</summary>
 public sealed class RelayDuelServices : IDuelServices

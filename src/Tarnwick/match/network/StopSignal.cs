@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
 
-namespace Tarnwick;
+using Tarnwick.Core;
+
+namespace Tarnwick.Match;
 
 /// <summary>Awaited until a session's network layer has stopped; what waits goes on inline when it is set, in the frame.</summary>
 sealed class StopSignal : INotifyCompletion

@@ -1,4 +1,6 @@
-namespace Tarnwick;
+using Tarnwick.Core;
+
+namespace Tarnwick.Match;
 
 using static Ui;
 
@@ -6,7 +8,7 @@ using static Ui;
 /// The tutorial's overlay and its first-run offer. This is its first form: the offer is made once per device;
 /// the guided game it leads to comes with the tutorial work.
 /// </summary>
-public class TutorialScreen : Menu<TutorialScreen>
+public class TutorialScreen : Menu<TutorialScreen>, ITutorialOffer
 {
     /// <summary>The preference key set once the first-run offer has been answered either way.</summary>
     public const string tutorialKey = "TutorialScreen:Done";

@@ -1,4 +1,7 @@
-namespace Tarnwick;
+using Tarnwick.Core;
+using Tarnwick.Match;
+
+namespace Tarnwick.Screens;
 
 using static Ui;
 

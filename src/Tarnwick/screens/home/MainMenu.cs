@@ -1,6 +1,9 @@
 using System.Globalization;
 
-namespace Tarnwick;
+using Tarnwick.Core;
+using Tarnwick.Match;
+
+namespace Tarnwick.Screens;
 
 using static Ui;
 

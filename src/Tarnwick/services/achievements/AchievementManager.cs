@@ -1,16 +1,23 @@
-namespace Tarnwick;
+using Tarnwick.Core;
+using Tarnwick.Match;
+
+namespace Tarnwick.Services;
 
 /// <summary>Achievement definitions and unlocks. For now only what the login touches.</summary>
-public class AchievementManager : Singleton<AchievementManager>
+public class AchievementManager : Singleton<AchievementManager>, IAchievements
 {
     public bool suscribed;
+
+    bool IAchievements.suscribed => suscribed;
 
     /// <summary>Waits for the next load of the game scene.</summary>
     public virtual void ForceSuscription() => suscribed = true;
 
     /// <summary>One achievement as the server knows it.</summary>
-    public class Achievement
+    public class Achievement : IAchievement
     {
         public string id = "";
+
+        string IAchievement.id => id;
     }
 }

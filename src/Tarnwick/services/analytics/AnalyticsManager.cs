@@ -1,4 +1,7 @@
-namespace Tarnwick;
+using Tarnwick.Core;
+using Tarnwick.Match;
+
+namespace Tarnwick.Services;
 
 /// <summary>
 /// The game's reports to the analytics service: purchases, games begun and finished, adverts and a few named
@@ -8,7 +11,7 @@ namespace Tarnwick;
 /// Desktops ask no tracking permission, so nothing waits for an answer; the answer operations are there for the
 /// callers that relay one, and every answer starts the service alike.
 /// </remarks>
-public sealed class AnalyticsManager : Singleton<AnalyticsManager>
+public sealed class AnalyticsManager : Singleton<AnalyticsManager>, IAnalytics
 {
     protected override void Start() => Initialize();
 

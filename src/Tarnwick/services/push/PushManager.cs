@@ -1,9 +1,14 @@
-namespace Tarnwick;
+using Tarnwick.Core;
+using Tarnwick.Match;
+
+namespace Tarnwick.Services;
 
 /// <summary>Push messages. Until they are built there is no token.</summary>
-public class PushManager : Singleton<PushManager>
+public class PushManager : Singleton<PushManager>, IPushMessages
 {
     public string token = "";
+
+    string IPushMessages.token => token;
 
     /// <summary>Starts the push service and asks for a token; calls back once done (at once while there is none).</summary>
     public virtual void Initialize(Action? callback)

@@ -1,10 +1,13 @@
-namespace Tarnwick;
+using Tarnwick.Core;
+using Tarnwick.Match;
+
+namespace Tarnwick.Services;
 
 /// <summary>
 /// The store catalogue and purchases. Until the store is built it has no catalogue and no products: its set-up
 /// is ready on the next frame, so a login never waits on it.
 /// </summary>
-public class PurchaseManager : Singleton<PurchaseManager>
+public class PurchaseManager : Singleton<PurchaseManager>, ILoginStore
 {
     /// <summary>Loads the catalogue with the login's token and starts the purchase service; calls back when ready.</summary>
     public virtual void Setup(string token, Action? callback)
@@ -21,6 +24,21 @@ public class PurchaseManager : Singleton<PurchaseManager>
 
     /// <summary>The store product of a package, or null.</summary>
     public virtual StoreProduct? GetPackageProduct(StoreProduct package) => null;
+
+    /// <inheritdoc/>
+    public IEnumerable<HeldSubscription> HeldSubscriptions()
+    {
+        foreach (var list in new[] { packages, hiddenPackages })
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                var package = list[i];
+                var product = GetPackageProduct(package);
+                if (product == null || !product.isSubscription || !product.hasReceipt) continue;
+                yield return new HeldSubscription(package.id, product.productId, product.transactionId);
+            }
+        }
+    }
 
     /// <summary>A package of the catalogue with its store product (the parts the subscription check reads).</summary>
     public class StoreProduct

@@ -33,6 +33,7 @@ sealed class PlayerRig
         device ??= host.device;
         using var _ = device.Enter();
         var scene = device.Scenes.CreateScene("Test");
+        ApplicationObject.ConnectSeams();
         var root = new GameObject("Canvas", scene);
         root.AddComponent<Canvas>();
 

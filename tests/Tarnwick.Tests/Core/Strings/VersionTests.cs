@@ -1,3 +1,5 @@
+using Version = Tarnwick.Core.Version;
+
 namespace Tarnwick.Tests.Core.Strings;
 
 public class VersionTests

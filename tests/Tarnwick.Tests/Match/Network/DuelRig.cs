@@ -95,6 +95,7 @@ sealed class DuelRig : IDisposable
         using (d.Enter())
         {
             var scene = d.Scenes.CreateScene("Test");
+            ApplicationObject.ConnectSeams();
             var go = new GameObject("Application", scene);
             var app = go.AddComponent<ApplicationManager>();
             app.onlineServices = new OnlineServices();

@@ -1,4 +1,9 @@
-namespace Tarnwick;
+using Tarnwick.Core;
+using Tarnwick.Match;
+using Tarnwick.Screens;
+using Tarnwick.Services;
+
+namespace Tarnwick.App;
 
 /// <summary>The Load scene: the splash, shown once per launch while the start-up's last step runs.</summary>
 public static class LoadScene

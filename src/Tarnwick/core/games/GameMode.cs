@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>The kind of match.</summary>
 public enum GameMode

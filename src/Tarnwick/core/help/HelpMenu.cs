@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>
 /// The in-game helpers popup. This is its least form: the helper kinds and the price-list entry; the popup

@@ -1,4 +1,9 @@
-namespace Tarnwick;
+using Tarnwick.Core;
+using Tarnwick.Match;
+using Tarnwick.Screens;
+using Tarnwick.Services;
+
+namespace Tarnwick.App;
 
 /// <summary>The application's four scenes, registered by name; the program loads <see cref="First"/> to start.</summary>
 public static class GameScenes

@@ -1,4 +1,9 @@
-namespace Tarnwick;
+using Tarnwick.Core;
+using Tarnwick.Match;
+using Tarnwick.Screens;
+using Tarnwick.Services;
+
+namespace Tarnwick.App;
 
 /// <summary>The Game scene: the home screen and the screens used after sign-in.</summary>
 public static class GameScene

@@ -1,4 +1,9 @@
-namespace Tarnwick;
+using Tarnwick.Core;
+using Tarnwick.Match;
+using Tarnwick.Screens;
+using Tarnwick.Services;
+
+namespace Tarnwick.App;
 
 /// <summary>The Lobby scene: where a signed-out player lands, over the kept backdrop.</summary>
 public static class LobbyScene

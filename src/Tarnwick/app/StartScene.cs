@@ -1,4 +1,9 @@
-namespace Tarnwick;
+using Tarnwick.Core;
+using Tarnwick.Match;
+using Tarnwick.Screens;
+using Tarnwick.Services;
+
+namespace Tarnwick.App;
 
 using static Ui;
 
@@ -14,7 +19,7 @@ public static class StartScene
     /// <summary>Builds the scene; a <see cref="SceneBuilder"/>.</summary>
     public static void Build(Scene scene)
     {
-        BuildApplication(scene);
+        ApplicationObject.Build(scene, new ApplicationObject.Overrides { runStartup = true });
         BuildSky(GameScenes.KeptCanvas(scene, "Sky", GameScenes.SkyOrder));
         Background.Create(GameScenes.KeptCanvas(scene, "Backdrop", Background.SortingOrder));
         InitialLegalMenu.Create(GameScenes.KeptCanvas(scene, "Consent", InitialLegalMenu.SortingOrder));
@@ -22,43 +27,6 @@ public static class StartScene
         Fill(popups, "ReferedNotificationMenu").AddComponent<ReferedNotificationMenu>();
         MessageMenu.Create(GameScenes.KeptCanvas(scene, "Dialog", MessageMenu.SortingOrder));
         LoadingMenu.Create(GameScenes.KeptCanvas(scene, "Loading", LoadingMenu.SortingOrder));
-    }
-
-    /// <summary>
-    /// The application object: every manager, the state of each outliving scene changes. The start-up keeps it
-    /// across scene loads when it begins.
-    /// </summary>
-    public static GameObject BuildApplication(Scene scene)
-    {
-        var go = new GameObject("Application", scene);
-        var application = go.AddComponent<ApplicationManager>();
-        application._mode = ApplicationManager.Mode.Development;
-        application._environment = ApplicationManager.Environment.Testing;
-        application.deleteData = false;
-        application.runStartup = true;
-        ServerAddresses.Apply(go.AddComponent<ConnectionManager>(), scene.device);
-        go.AddComponent<TimeManager>();
-        go.AddComponent<DateManager>();
-        go.AddComponent<DataManager>();
-        go.AddComponent<SettingsManager>();
-        go.AddComponent<AudioManager>();
-        go.AddComponent<AvatarsManager>();
-        go.AddComponent<EventManager>();
-        go.AddComponent<UserManager>();
-        go.AddComponent<PurchaseManager>();
-        go.AddComponent<PushManager>();
-        go.AddComponent<AdvertisementManager>();
-        go.AddComponent<AnalyticsManager>();
-        go.AddComponent<AchievementManager>();
-        go.AddComponent<DeepLinkManager>();
-        go.AddComponent<InputManager>();
-        go.AddComponent<SceneManager>();
-        go.AddComponent<GoogleLoginManager>();
-        go.AddComponent<NotificationManager>();
-        go.AddComponent<UmpManager>();
-        go.AddComponent<ApplicationPauseManager>();
-        go.AddComponent<MultiplayerManager>();
-        return go;
     }
 
     // The night sky under everything, so no screen shows the window's letterbox colour through it, whatever

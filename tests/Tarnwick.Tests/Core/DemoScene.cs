@@ -1,10 +1,10 @@
-namespace Tarnwick;
+namespace Tarnwick.Tests.Core;
 
 using static Ui;
 
 /// <summary>
 /// A demonstration screen of the engine: a title, the wheel of letters, an answer box and a button that shows
-/// the answer as the game compares it. Registered by no scene of the game; tests and tools load it.
+/// the answer as the game compares it. Registered by no scene of the game; its test loads it.
 /// </summary>
 public static class DemoScene
 {

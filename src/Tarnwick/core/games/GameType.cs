@@ -1,4 +1,4 @@
-namespace Tarnwick;
+namespace Tarnwick.Core;
 
 /// <summary>The five single games, in the order in which the classic chain plays them.</summary>
 public enum GameType

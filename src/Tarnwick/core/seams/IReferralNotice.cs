@@ -1,0 +1,8 @@
+namespace Tarnwick.Core;
+
+/// <summary>The referral notice that keeps the login's referral data.</summary>
+public interface IReferralNotice
+{
+    /// <summary>Keeps the referral data of a login answer.</summary>
+    void AddData(Notification_referred data);
+}

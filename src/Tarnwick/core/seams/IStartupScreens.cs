@@ -1,0 +1,21 @@
+namespace Tarnwick.Core;
+
+/// <summary>The tutorial offer the start-up makes once the home screen has opened.</summary>
+public interface ITutorialOffer
+{
+    /// <summary>Offers the tutorial unless it was done or declined before.</summary>
+    void Initialize();
+}
+
+/// <summary>The game hub as a deep link opens it.</summary>
+public interface IDeepLinkHub
+{
+    /// <summary>Opens the hub in <paramref name="mode"/>; <paramref name="callback"/> once it has opened.</summary>
+    void Open(GameMode mode, Action? callback);
+
+    /// <summary>Chooses a duel side: 0 random, 1 create a code, 2 join by code.</summary>
+    void SetStateButton(int index);
+
+    /// <summary>Fills the join code field.</summary>
+    void SetJoinCode(string code);
+}

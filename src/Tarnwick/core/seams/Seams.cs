@@ -1,0 +1,44 @@
+namespace Tarnwick.Core;
+
+/// <summary>
+/// The services and screens of the higher layers that the core and the match framework call, each behind a small
+/// interface declared here. The application object's builder connects them for its device; a seam left unconnected
+/// answers null, as a missing manager does.
+/// </summary>
+public sealed class Seams
+{
+    static readonly DeviceStatic<Seams> current = new();
+
+    /// <summary>The current device's seams.</summary>
+    public static Seams instance => current.Value ??= new Seams();
+
+    /// <summary>Advertising: the set-up at start and the banner the logout hides.</summary>
+    public Func<IAdvertising?> advertising = () => null;
+
+    /// <summary>The analytics events the start-up and the network sessions report.</summary>
+    public Func<IAnalytics?> analytics = () => null;
+
+    /// <summary>Push messages: the set-up at start and the device's token.</summary>
+    public Func<IPushMessages?> push = () => null;
+
+    /// <summary>The store as the login needs it: its set-up and the subscriptions it holds receipts for.</summary>
+    public Func<ILoginStore?> store = () => null;
+
+    /// <summary>The achievements the login subscribes for the next game scene.</summary>
+    public Func<IAchievements?> achievements = () => null;
+
+    /// <summary>The referral notice the login hands its data to.</summary>
+    public Func<IReferralNotice?> referrals = () => null;
+
+    /// <summary>The home screen the start-up opens once the game scene has loaded.</summary>
+    public Func<IMenu?> home = () => null;
+
+    /// <summary>The guest start screen the start-up opens once the lobby scene has loaded.</summary>
+    public Func<IMenu?> guest = () => null;
+
+    /// <summary>The tutorial offer made once the home screen has opened.</summary>
+    public Func<ITutorialOffer?> tutorial = () => null;
+
+    /// <summary>The game hub that a deep link opens.</summary>
+    public Func<IDeepLinkHub?> hub = () => null;
+}
