@@ -127,7 +127,7 @@ public class ApplicationManager : Singleton<ApplicationManager>
         }
         StopSilence();
         silence = StartCoroutine(Silence());
-        connection.Get(ConnectionManager.Tag.Config, "version", null, OnVersionAnswer);
+        connection.Send(new VersionCheckCall(), null, OnVersionAnswer);
     }
 
     // A plain routine, not a time manager timer: the dialog it opens pauses those, and the wait it watches is
@@ -147,10 +147,9 @@ public class ApplicationManager : Singleton<ApplicationManager>
         silence = null;
     }
 
-    void OnVersionAnswer(string answer)
+    void OnVersionAnswer(VersionCheck.Result result)
     {
         StopSilence();
-        var result = VersionCheck.Read(answer, Application.version);
         switch (result)
         {
             case VersionCheck.Result.Empty:

@@ -124,7 +124,7 @@ public partial class AvatarsManager : Singleton<AvatarsManager>
             callback?.Invoke(false);
             return;
         }
-        connection.Get(ConnectionManager.Tag.None, CatalogueCall, Token(), answer => OnCatalogueAnswer(answer, callback));
+        connection.Send(new AvatarCatalogueCall(), Token(), answer => OnCatalogueAnswer(answer, callback));
     }
 
     void OnCatalogueAnswer(string answer, Action<bool>? callback)
@@ -238,7 +238,7 @@ public partial class AvatarsManager : Singleton<AvatarsManager>
         {
             var connection = ConnectionManager.instance;
             if (connection == null) Debug.LogWarning("AvatarsManager: no connection manager; availability not asked");
-            else connection.Get(ConnectionManager.Tag.None, PermissionCall, Token(), OnPermissionAnswer);
+            else connection.Send(new AvatarPermissionCall(), Token(), OnPermissionAnswer);
             UpdateAvatarsOnMenus();
         }
         checkAvatarsCoroutine = null;
@@ -251,9 +251,9 @@ public partial class AvatarsManager : Singleton<AvatarsManager>
         if (checkAvatarsCoroutine == null) checkAvatarsCoroutine = StartCoroutine(CheckAvailableAvatars());
     }
 
-    void OnPermissionAnswer(string answer)
+    void OnPermissionAnswer(ItemList answer)
     {
-        foreach (var entry in ItemList.Read(answer).data)
+        foreach (var entry in answer.data)
             if (FindAvatar(entry.id) is { } avatar) avatar.available = entry.available;
     }
 

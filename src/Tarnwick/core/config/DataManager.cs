@@ -89,16 +89,16 @@ public partial class DataManager : Singleton<DataManager>
             callback?.Invoke();
             return;
         }
-        connection.Get(ConnectionManager.Tag.Config, "core_config", PlayerToken(), answer =>
+        connection.Send(new CoreConfigCall(), PlayerToken(), answer =>
         {
-            if (!TryReadConfiguration(answer, out var data, out var newSeason, out var problem))
+            if (!answer.usable)
             {
-                Debug.LogWarning($"DataManager: unusable configuration ({problem}); keeping the previous values");
+                Debug.LogWarning($"DataManager: unusable configuration ({answer.problem}); keeping the previous values");
                 callback?.Invoke();
                 return;
             }
-            globalData = data;
-            if (newSeason is { } read) season = read;
+            globalData = answer.data;
+            if (answer.season is { } read) season = read;
             LoadHelpers(usable =>
             {
                 configurationLoaded = usable;
@@ -196,11 +196,11 @@ public partial class DataManager : Singleton<DataManager>
             done(false);
             return;
         }
-        connection.Get(ConnectionManager.Tag.User_Monetization, "helper/prices", PlayerToken(), answer =>
+        connection.Send(new HelperPricesCall(), PlayerToken(), answer =>
         {
-            if (TryReadHelpers(answer, out var list, out var problem)) helpers = list;
-            else Debug.LogWarning($"DataManager: unusable helper prices ({problem}); keeping the previous list");
-            done(problem == null);
+            if (answer.usable) helpers = answer.helpers;
+            else Debug.LogWarning($"DataManager: unusable helper prices ({answer.problem}); keeping the previous list");
+            done(answer.usable);
         });
     }
 

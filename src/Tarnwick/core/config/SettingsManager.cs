@@ -92,23 +92,17 @@ public partial class SettingsManager : Singleton<SettingsManager>
             effects_sound = settings.sfxVolume,
         };
         var profile = UserManager.instance?.data;
-        // The server takes the fields in this order; "notificaions" is its spelling.
-        var fields = new KeyValuePair<string, string>[]
-        {
-            new("game_config", JsonSerializer.Serialize(configs, JsonOptions)),
-            new("casting_tv", Flag(profile?.castingRegister ?? false)),
-            new("newsletter", Flag(settings.promotionNotifications)),
-            new("notificaions", Flag(settings.gameNotifications)),
-        };
+        var call = new SaveSettingsCall(JsonSerializer.Serialize(configs, JsonOptions), Flag(profile?.castingRegister ?? false),
+            Flag(settings.promotionNotifications), Flag(settings.gameNotifications));
         var connection = ConnectionManager.instance;
         if (connection == null)
         {
             Debug.LogWarning("SettingsManager: no connection manager; the settings were only stored on the device");
             return;
         }
-        connection.Post(ConnectionManager.Tag.Config, "player/config", profile?.token ?? "", fields, answer =>
+        connection.Send(call, profile?.token ?? "", saved =>
         {
-            if (ServerJson.Bool(ServerJson.Parse(answer), "success")) callback?.Invoke(true);
+            if (saved) callback?.Invoke(true);
             else Debug.LogWarning("SettingsManager: the server did not take the settings; they stay stored on the device");
         });
     }

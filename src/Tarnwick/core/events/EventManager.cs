@@ -62,7 +62,7 @@ public class EventManager : Singleton<EventManager>
             callback?.Invoke();
             return;
         }
-        connection.Get(ConnectionManager.Tag.Config, Call, "", answer =>
+        connection.Send(new SeasonalEventCall(), "", answer =>
         {
             Apply(answer);
             callback?.Invoke();

@@ -102,12 +102,7 @@ public sealed partial class UserManager : Singleton<UserManager>
             callback?.Invoke(false);
             return;
         }
-        var fields = new Dictionary<string, string>
-        {
-            ["email"] = (email ?? "").ToLowerInvariant(),
-            ["password"] = password ?? "",
-        };
-        connection.Post(ConnectionManager.Tag.User_Login, "basic_login", "", fields, answer =>
+        connection.Send(new BasicLoginCall((email ?? "").ToLowerInvariant(), password ?? ""), "", answer =>
         {
             if (save) RememberCredentials(email, password);
             LoginResponse(answer, password, callback);
@@ -124,16 +119,14 @@ public sealed partial class UserManager : Singleton<UserManager>
             callback?.Invoke(false);
             return;
         }
-        var fields = new Dictionary<string, string> { ["mac_address"] = Application.deviceUniqueIdentifier };
-        connection.Post(ConnectionManager.Tag.User_Login, "guest/create", "", fields, answer => LoginResponse(answer, callback));
+        connection.Send(new GuestLoginCall(Application.deviceUniqueIdentifier), "", answer => LoginResponse(answer, null, callback));
     }
 
     /// <summary>Turns a login answer into the new profile, waits for the store and the configuration, then calls back.</summary>
-    public void LoginResponse(string answer, Action<bool> callback) => LoginResponse(answer, null, callback);
+    public void LoginResponse(string answer, Action<bool> callback) => LoginResponse(LoginAnswer.Read(answer), null, callback);
 
-    void LoginResponse(string answer, string? password, Action<bool> callback)
+    void LoginResponse(LoginAnswer login, string? password, Action<bool> callback)
     {
-        var login = LoginAnswer.Read(answer);
         if (!login.success)
         {
             callback?.Invoke(false);
@@ -268,9 +261,8 @@ public sealed partial class UserManager : Singleton<UserManager>
     {
         if (!TryPlayerToken(out var token)) return;
         var pushToken = Seams.instance.push()?.token;
-        var fields = new Dictionary<string, string> { ["fcm_token"] = string.IsNullOrEmpty(pushToken) ? "emptytoken" : pushToken };
-        ConnectionManager.instance?.Post(ConnectionManager.Tag.Push_Notifications, "player/update_fcm_token", token, fields, answer =>
-            Debug.Log(ServerJson.Bool(ServerJson.Parse(answer), "success") ? "Token updated" : "Something went wrong"));
+        var call = new UpdateFcmTokenCall(string.IsNullOrEmpty(pushToken) ? "emptytoken" : pushToken);
+        ConnectionManager.instance?.Send(call, token, updated => Debug.Log(updated ? "Token updated" : "Something went wrong"));
     }
 
     /// <summary>Restores the first subscription the store holds a receipt for, and takes its plan.</summary>
@@ -307,13 +299,8 @@ public sealed partial class UserManager : Singleton<UserManager>
     public void RestoreSubscription(string packageId, string storeId)
     {
         if (!TryPlayerToken(out var token)) return;
-        var fields = new Dictionary<string, string>
-        {
-            ["package_id"] = packageId ?? "",
-            ["store_id"] = string.IsNullOrEmpty(storeId) ? "null" : storeId,
-            ["buyer_email"] = data?.email ?? "",
-        };
-        ConnectionManager.instance?.Post(ConnectionManager.Tag.None, "purchase/package", token, fields, answer =>
+        var call = new RestoreSubscriptionCall(packageId ?? "", string.IsNullOrEmpty(storeId) ? "null" : storeId, data?.email ?? "");
+        ConnectionManager.instance?.Send(call, token, answer =>
             Debug.Log("UserManager: subscription restored => " + DiagnosticText.Blank(answer, token)));
     }
 
@@ -321,10 +308,9 @@ public sealed partial class UserManager : Singleton<UserManager>
     public void UnlockAchievement(IAchievement achievement)
     {
         if (achievement == null || !TryPlayerToken(out var token)) return;
-        var fields = new Dictionary<string, string> { ["achievement_id"] = achievement.id ?? "" };
-        ConnectionManager.instance?.Post(ConnectionManager.Tag.Achievement, "achievements", token, fields, answer =>
+        ConnectionManager.instance?.Send(new UnlockAchievementCall(achievement.id ?? ""), token, unlocked =>
         {
-            if (ServerJson.Bool(ServerJson.Parse(answer), "success")) Debug.Log("unlocked achievement");
+            if (unlocked) Debug.Log("unlocked achievement");
         });
     }
 

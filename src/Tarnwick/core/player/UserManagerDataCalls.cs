@@ -13,12 +13,8 @@ public sealed partial class UserManager
             else gameTickets += amount;
             if (!update) return;
             if (!HasToken()) return;
-            var fields = new Dictionary<string, string>
-            {
-                ["quantity"] = amount.ToString(CultureInfo.InvariantCulture),
-                ["origin"] = origin == TicketOrigin.Purchase ? "purchase" : "game",
-            };
-            ConnectionManager.instance?.Post(ConnectionManager.Tag.User_Monetization, "extra-lives/movement", token!, fields, null);
+            var call = new TicketMovementCall(amount.ToString(CultureInfo.InvariantCulture), origin == TicketOrigin.Purchase ? "purchase" : "game");
+            ConnectionManager.instance?.Send(call, token!, null);
         }
 
         /// <summary>
@@ -28,15 +24,8 @@ public sealed partial class UserManager
         public void ModifyUserData(string? email, string? nick, string? birthDate, string? avatar, string? country, bool casting_tv,
             string? prefixNumber, string? phoneNumber, Action<string>? callback)
         {
-            var fields = new Dictionary<string, string>();
-            if (email != null) fields["email"] = email;
-            if (nick != null) fields["nickname"] = nick;
-            if (birthDate != null) fields["birthdate"] = birthDate;
-            if (avatar != null) fields["avatar_id"] = avatar;
-            if (country != null) fields["country_id"] = country;
-            if (prefixNumber != null) fields["prefix"] = prefixNumber;
-            if (phoneNumber != null) fields["phone"] = phoneNumber;
-            Send(ConnectionManager.Tag.User_Update, "player/update_profile", fields, callback, () =>
+            var call = new UpdateProfileCall(email, nick, birthDate, avatar, country, prefixNumber, phoneNumber);
+            Send(call, callback, () =>
             {
                 if (email != null) this.email = email;
                 if (nick != null) this.nick = nick;
@@ -61,19 +50,9 @@ public sealed partial class UserManager
             var sentBirthDate = string.IsNullOrEmpty(birthDate)
                 ? Device.Current.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)
                 : birthDate;
-            var fields = new Dictionary<string, string>
-            {
-                ["mac_address"] = Application.deviceUniqueIdentifier,
-                ["email"] = email ?? "",
-                ["password"] = guestPassword ?? "",
-                ["c_password"] = confirmGuestPassword ?? "",
-                ["nickname"] = nick ?? "",
-                ["birthdate"] = sentBirthDate,
-                ["country_id"] = country.ToString(CultureInfo.InvariantCulture),
-                ["avatar_id"] = avatar ?? "",
-                ["referer_code"] = invitationCode ?? "",
-            };
-            Send(ConnectionManager.Tag.User_Update, "guest/update", fields, callback, () =>
+            var call = new RegisterGuestCall(Application.deviceUniqueIdentifier, email ?? "", guestPassword ?? "", confirmGuestPassword ?? "",
+                nick ?? "", sentBirthDate, country.ToString(CultureInfo.InvariantCulture), avatar ?? "", invitationCode ?? "");
+            Send(call, callback, () =>
             {
                 this.email = email;
                 this.nick = nick;
@@ -99,8 +78,7 @@ public sealed partial class UserManager
         /// <summary>Changes the avatar; on success shows "avatar_modified" and calls back with "success", otherwise does nothing.</summary>
         public void ModifyUserAvatar(string avatarID, Action<string>? callback)
         {
-            var fields = new Dictionary<string, string> { ["avatar_id"] = avatarID ?? "" };
-            Send(ConnectionManager.Tag.User_Update, "player/update_profile", fields, null, () =>
+            Send(new UpdateProfileCall(avatarId: avatarID ?? ""), null, () =>
             {
                 MessageMenu.instance?.Show("avatar_modified", (Action?)null);
                 if (TryWhole(avatarID, out var avatarId)) avatar = avatarId;
@@ -111,27 +89,22 @@ public sealed partial class UserManager
         /// <summary>Changes the password; on success the profile keeps the new one. <paramref name="callback"/> gets the answer text.</summary>
         public void ModifyUserPassword(string newPassword, string confirmNewPassword, Action<string>? callback)
         {
-            var fields = new Dictionary<string, string>
-            {
-                ["password"] = newPassword ?? "",
-                ["confirm_password"] = confirmNewPassword ?? "",
-            };
-            Send(ConnectionManager.Tag.User_Update, "player/update_password", fields, callback, () => password = newPassword);
+            Send(new UpdatePasswordCall(newPassword ?? "", confirmNewPassword ?? ""), callback, () => password = newPassword);
         }
 
         // Posts with this profile's token; onSuccess runs for a "success" answer, then callback gets the text whatever it said.
-        void Send(ConnectionManager.Tag tag, string call, Dictionary<string, string> fields, Action<string>? callback, Action onSuccess)
+        void Send(TextCall call, Action<string>? callback, Action onSuccess)
         {
             var connection = ConnectionManager.instance;
             if (connection == null || !HasToken())
             {
-                if (connection == null) Debug.LogWarning($"UserManager: no connection manager; {call} was not sent");
+                if (connection == null) Debug.LogWarning($"UserManager: no connection manager; {call.path} was not sent");
                 callback?.Invoke("");
                 return;
             }
-            connection.Post(tag, call, token!, fields, answer =>
+            connection.Send(call, token!, answer =>
             {
-                if (ServerJson.Bool(ServerJson.Parse(answer), "success")) onSuccess?.Invoke();
+                if (ServerResponse.Succeeded(answer)) onSuccess?.Invoke();
                 callback?.Invoke(answer);
             });
         }

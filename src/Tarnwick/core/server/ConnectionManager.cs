@@ -37,7 +37,8 @@ public class ConnectionManager : Singleton<ConnectionManager>
 
     const string ApiPath = "/api/mobile/";
     const string LogPrefix = "ConnectionManager/ReceiveResponse => ";
-    const string ReportCall = "log";
+    /// <summary>The path of the error report, which is never reported in its turn.</summary>
+    internal const string ReportCall = "log";
     const string FormContentType = "application/x-www-form-urlencoded; charset=utf-8";
     const string JsonContentType = "application/json";
 
@@ -54,6 +55,29 @@ public class ConnectionManager : Singleton<ConnectionManager>
 
     /// <summary>What sends the requests; tests put a stand-in here.</summary>
     public IHttpTransport transport = HttpClientTransport.shared;
+
+    /// <summary>
+    /// Sends a declared call; <paramref name="callback"/> gets its answer as the call reads it (from "" when
+    /// nothing came back).
+    /// </summary>
+    public void Send<TAnswer>(ServerCall<TAnswer> call, string? token, Action<TAnswer>? callback)
+    {
+        Action<string>? text = callback == null ? null : answer => callback(call.Read(answer));
+        switch (call.method)
+        {
+            case ServerMethod.Post:
+                Post(call.tag, call.path, token, call.form, text);
+                break;
+            case ServerMethod.Put:
+                Put(call.tag, call.path, token, call.json, text);
+                break;
+            default:
+                Get(call.tag, call.path, token, text);
+                break;
+        }
+    }
+
+    // The untyped calls below stay for the tests of the client itself; the game declares its calls.
 
     /// <summary>GETs a call; <paramref name="callback"/> gets the answer text ("" when nothing came back).</summary>
     public void Get(Tag tag, string call, string? token, Action<string>? callback) =>
@@ -146,13 +170,7 @@ public class ConnectionManager : Singleton<ConnectionManager>
 
     void Report(Tag tag, int status, string diagnostic)
     {
-        var fields = new List<KeyValuePair<string, string>>(3)
-        {
-            new("type", tag.ToString().ToLowerInvariant()),
-            new("http_code", status.ToString(CultureInfo.InvariantCulture)),
-            new("content", diagnostic),
-        };
-        Post(Tag.None, ReportCall, "", fields, null);
+        Send(new ErrorReportCall(tag.ToString().ToLowerInvariant(), status.ToString(CultureInfo.InvariantCulture), diagnostic), "", null);
     }
 
     static List<KeyValuePair<string, string>> Headers(string? token)

@@ -25,4 +25,7 @@ public sealed class ServerResponse
             message = ServerJson.Text(root, "message"),
         };
     }
+
+    /// <summary>Whether an answer text says "success" (as <see cref="success"/> reads it); never throws.</summary>
+    public static bool Succeeded(string? answer) => ServerJson.Bool(ServerJson.Parse(answer), "success");
 }
