@@ -10,7 +10,8 @@ namespace Tarnwick.Core;
 /// <summary>
 /// The program's one client of the REST server: builds each call's address and headers, waits for the answer
 /// in a routine, logs it, reports failed calls to the server, ends the application on a time-out and hands the
-/// answer text to the caller. It never reads the answers; callers do (see <see cref="ServerResponse"/>).
+/// answer to the caller, read by the call's own reader. Each call is declared once as a <see cref="ServerCall"/>
+/// beside the code that makes it, and sent with <see cref="Send{TAnswer}"/>.
 /// </summary>
 public class ConnectionManager : Singleton<ConnectionManager>
 {
