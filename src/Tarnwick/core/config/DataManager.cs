@@ -252,6 +252,7 @@ public partial class DataManager : Singleton<DataManager>
             whereAreHelpTimeValue = 10,
             donutHelpTimeValue = 10,
         };
+        // Each game of the catalogue reads its values under its own word.
         foreach (var game in catalogue.games) d = game.store(d, ReadGame(root, game.word));
         return d;
     }
