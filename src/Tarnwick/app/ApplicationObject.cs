@@ -67,7 +67,7 @@ public static class ApplicationObject
         }
         Add<TimeManager>();
         Add<DateManager>();
-        Add<DataManager>();
+        if (Add<DataManager>() is { } data) data.catalogue = Games.Catalogue;
         Add<SettingsManager>();
         Add<AudioManager>();
         Add<AvatarsManager>();

@@ -24,6 +24,7 @@ public class LoginFlowTests
             go.AddComponent<ConnectionManager>().developmentServer = serverUrl;
             go.AddComponent<TimeManager>();
             configuration = go.AddComponent<DataManager>();
+            configuration.catalogue = Games.Catalogue;
             go.AddComponent<DateManager>();
             go.AddComponent<SettingsManager>();
             go.AddComponent<AudioManager>();

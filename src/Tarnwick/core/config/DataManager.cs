@@ -17,21 +17,35 @@ public partial class DataManager : Singleton<DataManager>
     const string GameConfig = "data.game_config.";
 
     /// <summary>The daily challenge in the catalogue.</summary>
-    public SOGameModeInfo dailyMode = new(GameMode.Daily, "Reto diario",
-        new SOGameInfo(GameMode.Daily, GameType.Donut, "Rosco"));
+    public SOGameModeInfo dailyMode = new(GameMode.Daily, "Reto diario");
 
     /// <summary>The classic chain; its games in the order the chain plays them.</summary>
-    public SOGameModeInfo classicMode = new(GameMode.Classic, "Clásico", AllGames(GameMode.Classic));
+    public SOGameModeInfo classicMode = new(GameMode.Classic, "Clásico");
 
     /// <summary>Solo training of one game.</summary>
-    public SOGameModeInfo trainingMode = new(GameMode.Game, "Entrenamiento", AllGames(GameMode.Game));
+    public SOGameModeInfo trainingMode = new(GameMode.Game, "Entrenamiento");
 
     /// <summary>The duel.</summary>
-    public SOGameModeInfo duelMode = new(GameMode.Classic_Duel, "Duelo", AllGames(GameMode.Classic_Duel));
+    public SOGameModeInfo duelMode = new(GameMode.Classic_Duel, "Duelo");
 
     /// <summary>The guided tutorial.</summary>
-    public SOGameModeInfo tutorialMode = new(GameMode.Tutorial, "Tutorial",
-        new SOGameInfo(GameMode.Tutorial, GameType.Donut, "Rosco"));
+    public SOGameModeInfo tutorialMode = new(GameMode.Tutorial, "Tutorial");
+
+    /// <summary>
+    /// The games the application offers, which fill the modes' game lists; the application object sets it.
+    /// Without it no game is offered and every per-game value is 0.
+    /// </summary>
+    public GameCatalogue catalogue
+    {
+        get => _catalogue;
+        set
+        {
+            _catalogue = value;
+            OfferGames();
+        }
+    }
+
+    GameCatalogue _catalogue = GameCatalogue.Empty;
 
     /// <summary>The privacy-policy link.</summary>
     public string policyDocumentationUrl = "https://tarnwick.example/privacidad";
@@ -66,14 +80,20 @@ public partial class DataManager : Singleton<DataManager>
     /// <summary>True when the last <see cref="GetGlobalData"/> read a usable configuration and price list.</summary>
     public bool configurationLoaded { get; private set; }
 
-    static SOGameInfo[] AllGames(GameMode mode) => new[]
+    // The daily challenge and the tutorial are a wheel; the other modes offer every game.
+    void OfferGames()
     {
-        new SOGameInfo(mode, GameType.Blue_Chair, "Silla azul"),
-        new SOGameInfo(mode, GameType.One_of_four, "Una de cuatro"),
-        new SOGameInfo(mode, GameType.Alphabet_soup, "Sopa de letras"),
-        new SOGameInfo(mode, GameType.Where_are, "Dónde están"),
-        new SOGameInfo(mode, GameType.Donut, "Rosco"),
-    };
+        dailyMode.games = Offer(GameMode.Daily, catalogue.GetGame(GameType.Donut));
+        classicMode.games = AllGames(GameMode.Classic);
+        trainingMode.games = AllGames(GameMode.Game);
+        duelMode.games = AllGames(GameMode.Classic_Duel);
+        tutorialMode.games = Offer(GameMode.Tutorial, catalogue.GetGame(GameType.Donut));
+    }
+
+    SOGameInfo[] AllGames(GameMode mode) => catalogue.games.Select(g => new SOGameInfo(mode, g.type, g.label)).ToArray();
+
+    static SOGameInfo[] Offer(GameMode mode, GameDefinition? game) =>
+        game == null ? System.Array.Empty<SOGameInfo>() : new[] { new SOGameInfo(mode, game.type, game.label) };
 
     /// <summary>
     /// Loads "core_config", then the helper prices, then calls <paramref name="callback"/> exactly once, also
@@ -136,51 +156,19 @@ public partial class DataManager : Singleton<DataManager>
         _ => null,
     };
 
-    /// <summary>The length of the game's clock in seconds; 0 outside the five games.</summary>
-    public int GetGameTime(GameType game) => game switch
-    {
-        GameType.Blue_Chair => globalData.blueChairSecondsValue,
-        GameType.One_of_four => globalData.oneOfFourSecondsValue,
-        GameType.Alphabet_soup => globalData.alphabetSoupSecondsValue,
-        GameType.Where_are => globalData.whereAreSecondsValue,
-        GameType.Donut => globalData.donutSecondsValue,
-        _ => 0,
-    };
+    /// <summary>The length of the game's clock in seconds; 0 for a game outside the catalogue.</summary>
+    public int GetGameTime(GameType game) => catalogue.GetGame(game)?.seconds(globalData) ?? 0;
 
-    /// <summary>The points per second of the final wheel that divide the game's score; 0 outside the five games.</summary>
-    public int GetGameScoreMultiplier(GameType game) => game switch
-    {
-        GameType.Blue_Chair => globalData.blueChairScoreMultiplier,
-        GameType.One_of_four => globalData.oneOfFourScoreMultiplier,
-        GameType.Alphabet_soup => globalData.alphabetSoupScoreMultiplier,
-        GameType.Where_are => globalData.whereAreScoreMultiplier,
-        GameType.Donut => globalData.donutScoreMultiplier,
-        _ => 0,
-    };
+    /// <summary>The points per second of the final wheel that divide the game's score; 0 for a game outside the catalogue.</summary>
+    public int GetGameScoreMultiplier(GameType game) => catalogue.GetGame(game)?.scoreMultiplier(globalData) ?? 0;
 
-    /// <summary>The tickets a match of that mode and game costs; 0 for the daily challenge, the tutorial and unknown games.</summary>
+    /// <summary>The tickets a match of that mode and game costs; 0 for the daily challenge, the tutorial and a single game outside the catalogue.</summary>
     public int GetGameTicketValue(GameMode mode, GameType game) => mode switch
     {
         GameMode.Classic => globalData.classicTicketValue,
         GameMode.Classic_Duel => globalData.classicDuelTicketValue,
-        GameMode.Game => game switch
-        {
-            GameType.Blue_Chair => globalData.blueChairTicketValue,
-            GameType.One_of_four => globalData.oneOfFourTicketValue,
-            GameType.Alphabet_soup => globalData.alphabetSoupTicketValue,
-            GameType.Where_are => globalData.whereAreTicketValue,
-            GameType.Donut => globalData.donutTicketValue,
-            _ => 0,
-        },
-        GameMode.Game_Duel => game switch
-        {
-            GameType.Blue_Chair => globalData.blueChairDuelTicketValue,
-            GameType.One_of_four => globalData.oneOfFourDuelTicketValue,
-            GameType.Alphabet_soup => globalData.alphabetSoupDuelTicketValue,
-            GameType.Where_are => globalData.whereAreDuelTicketValue,
-            GameType.Donut => globalData.donutDuelTicketValue,
-            _ => 0,
-        },
+        GameMode.Game => catalogue.GetGame(game)?.ticketValue(globalData) ?? 0,
+        GameMode.Game_Duel => catalogue.GetGame(game)?.duelTicketValue(globalData) ?? 0,
         _ => 0,
     };
 
@@ -205,7 +193,7 @@ public partial class DataManager : Singleton<DataManager>
     }
 
     /// <summary>Reads a "core_config" answer whole; false with the reason when it gives no usable configuration.</summary>
-    internal static bool TryReadConfiguration(string? answer, out GlobalData data, out Season? newSeason, out string? problem)
+    internal bool TryReadConfiguration(string? answer, out GlobalData data, out Season? newSeason, out string? problem)
     {
         data = default;
         newSeason = null;
@@ -239,7 +227,7 @@ public partial class DataManager : Singleton<DataManager>
         return false;
     }
 
-    static GlobalData ReadValues(JsonNode root, int minutesDailyQuest, int secondsDailyQuest, int dailyQuestPrice)
+    GlobalData ReadValues(JsonNode root, int minutesDailyQuest, int secondsDailyQuest, int dailyQuestPrice)
     {
         var d = new GlobalData
         {
@@ -264,22 +252,17 @@ public partial class DataManager : Singleton<DataManager>
             whereAreHelpTimeValue = 10,
             donutHelpTimeValue = 10,
         };
-        ReadGame(root, "silla_azul", out d.blueChairTicketValue, out d.blueChairDuelTicketValue, out d.blueChairSecondsValue, out d.blueChairScoreMultiplier);
-        ReadGame(root, "una_de_cuatro", out d.oneOfFourTicketValue, out d.oneOfFourDuelTicketValue, out d.oneOfFourSecondsValue, out d.oneOfFourScoreMultiplier);
-        ReadGame(root, "sopa_letras", out d.alphabetSoupTicketValue, out d.alphabetSoupDuelTicketValue, out d.alphabetSoupSecondsValue, out d.alphabetSoupScoreMultiplier);
-        ReadGame(root, "donde_estan", out d.whereAreTicketValue, out d.whereAreDuelTicketValue, out d.whereAreSecondsValue, out d.whereAreScoreMultiplier);
-        ReadGame(root, "rosco", out d.donutTicketValue, out d.donutDuelTicketValue, out d.donutSecondsValue, out d.donutScoreMultiplier);
+        // Each game of the catalogue reads its values under its own word.
+        foreach (var game in catalogue.games) d = game.store(d, ReadGame(root, game.word));
         return d;
     }
 
     // "trainning" with the double n is the server's spelling.
-    static void ReadGame(JsonNode root, string word, out int ticket, out int duelTicket, out int seconds, out int multiplier)
-    {
-        ticket = Config(root, "cost_" + word + "_trainning_lives");
-        duelTicket = Config(root, "cost_" + word + "_duel_lives");
-        seconds = ServerJson.Int(root, GameConfig + word + ".game_seconds");
-        multiplier = ServerJson.Int(root, GameConfig + word + ".reward_seconds");
-    }
+    static GameServerValues ReadGame(JsonNode root, string word) => new(
+        ticketValue: Config(root, "cost_" + word + "_trainning_lives"),
+        duelTicketValue: Config(root, "cost_" + word + "_duel_lives"),
+        seconds: ServerJson.Int(root, GameConfig + word + ".game_seconds"),
+        scoreMultiplier: ServerJson.Int(root, GameConfig + word + ".reward_seconds"));
 
     static int Config(JsonNode root, string key) => ServerJson.Int(root, CoreConfig + key);
 

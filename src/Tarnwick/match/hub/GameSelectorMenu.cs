@@ -40,7 +40,7 @@ public class GameSelectorMenu : Menu<GameSelectorMenu>, IDeepLinkHub
 
     public RectTransform gamesPanel = null!;
 
-    /// <summary>Rows of the games panel: the most games a mode holds.</summary>
+    /// <summary>Rows the games panel is built with; a mode with more games adds rows when it opens.</summary>
     const int GameRows = 5;
 
     // The games panel hangs from GamesTop and grows with its rows; the mode's section hangs below it.
@@ -70,17 +70,7 @@ public class GameSelectorMenu : Menu<GameSelectorMenu>, IDeepLinkHub
         Panel(games, 48);
         PinTop(Label(games.transform, "Heading", "Juegos", Vector2.Zero, new Vector2(820, 60), 42, FontStyle.Bold, Palette.Soft).rectTransform, -55);
         menu.gamesPanel = games.transform;
-        var rows = new Text[GameRows];
-        for (int i = 0; i < rows.Length; i++)
-        {
-            var row = Add(games.transform, "Game " + i, Vector2.Zero, new Vector2(820, 80));
-            PinTop(row.transform, -RowsTop - i * RowStep);
-            Rounded(row, Palette.SkyBottom, 40).raycastTarget = false;
-            Circle(row.transform, "Dot", new Vector2(-360, 0), 28, Palette.LetterEdge);
-            rows[i] = Label(row.transform, "Name", "", new Vector2(30, 0), new Vector2(680, 80), 42, FontStyle.Bold, Color.white);
-            rows[i].alignment = TextAnchor.MiddleLeft;
-        }
-        menu.gameTexts = rows;
+        menu.AddGameRows(GameRows);
 
         var info = Add(root, "Info", Vector2.Zero, new Vector2(920, 340));
         info.transform.pivot = new Vector2(0.5f, 1);
@@ -110,6 +100,24 @@ public class GameSelectorMenu : Menu<GameSelectorMenu>, IDeepLinkHub
         menu.startButton.onClick.AddListener(menu.StartButton);
         go.transform.SetParent(parent, false);
         return menu;
+    }
+
+    // Rows up to count, each a dot and the game's name.
+    void AddGameRows(int count)
+    {
+        if (count <= gameTexts.Length) return;
+        var rows = new Text[count];
+        gameTexts.CopyTo(rows, 0);
+        for (int i = gameTexts.Length; i < rows.Length; i++)
+        {
+            var row = Add(gamesPanel, "Game " + i, Vector2.Zero, new Vector2(820, 80));
+            PinTop(row.transform, -RowsTop - i * RowStep);
+            Rounded(row, Palette.SkyBottom, 40).raycastTarget = false;
+            Circle(row.transform, "Dot", new Vector2(-360, 0), 28, Palette.LetterEdge);
+            rows[i] = Label(row.transform, "Name", "", new Vector2(30, 0), new Vector2(680, 80), 42, FontStyle.Bold, Color.white);
+            rows[i].alignment = TextAnchor.MiddleLeft;
+        }
+        gameTexts = rows;
     }
 
     static void PinTop(RectTransform t, float y)
@@ -183,6 +191,7 @@ public class GameSelectorMenu : Menu<GameSelectorMenu>, IDeepLinkHub
         var info = DataManager.instance?.GetGameModeInfo(mode);
         modeText.text = info?.label ?? mode.ToString();
         var games = info?.games ?? System.Array.Empty<SOGameInfo>();
+        AddGameRows(games.Length);
         int rows = 0;
         for (int i = 0; i < gameTexts.Length; i++)
         {

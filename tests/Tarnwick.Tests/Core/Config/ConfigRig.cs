@@ -23,6 +23,7 @@ sealed class ConfigRig
         connection = go.AddComponent<ConnectionManager>();
         connection.transport = server;
         data = go.AddComponent<DataManager>();
+        data.catalogue = Games.Catalogue;
         settings = go.AddComponent<SettingsManager>();
         audio = go.AddComponent<AudioManager>();
         users = go.AddComponent<UserManager>();

@@ -1,0 +1,27 @@
+using Tarnwick.Core;
+
+namespace Tarnwick.Modes;
+
+/// <summary>The blue chair in the catalogue.</summary>
+public static class BlueChairDefinition
+{
+    /// <summary>The game's definition: its server word, its label and its fields of the configuration.</summary>
+    public static readonly GameDefinition Definition = new()
+    {
+        type = GameType.Blue_Chair,
+        word = "silla_azul",
+        label = "Silla azul",
+        seconds = d => d.blueChairSecondsValue,
+        scoreMultiplier = d => d.blueChairScoreMultiplier,
+        ticketValue = d => d.blueChairTicketValue,
+        duelTicketValue = d => d.blueChairDuelTicketValue,
+        helpTimeValue = d => d.blueChairHelpTimeValue,
+        store = (d, v) => d with
+        {
+            blueChairTicketValue = v.ticketValue,
+            blueChairDuelTicketValue = v.duelTicketValue,
+            blueChairSecondsValue = v.seconds,
+            blueChairScoreMultiplier = v.scoreMultiplier,
+        },
+    };
+}

@@ -1,0 +1,27 @@
+using Tarnwick.Core;
+
+namespace Tarnwick.Modes;
+
+/// <summary>The letter wheel in the catalogue.</summary>
+public static class DonutDefinition
+{
+    /// <summary>The game's definition: its server word, its label and its fields of the configuration.</summary>
+    public static readonly GameDefinition Definition = new()
+    {
+        type = GameType.Donut,
+        word = "rosco",
+        label = "Rosco",
+        seconds = d => d.donutSecondsValue,
+        scoreMultiplier = d => d.donutScoreMultiplier,
+        ticketValue = d => d.donutTicketValue,
+        duelTicketValue = d => d.donutDuelTicketValue,
+        helpTimeValue = d => d.donutHelpTimeValue,
+        store = (d, v) => d with
+        {
+            donutTicketValue = v.ticketValue,
+            donutDuelTicketValue = v.duelTicketValue,
+            donutSecondsValue = v.seconds,
+            donutScoreMultiplier = v.scoreMultiplier,
+        },
+    };
+}
