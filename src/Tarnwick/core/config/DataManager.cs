@@ -109,7 +109,7 @@ public partial class DataManager : Singleton<DataManager>
             callback?.Invoke();
             return;
         }
-        connection.Send(new CoreConfigCall(), PlayerToken(), answer =>
+        connection.Send(new CoreConfigCall(catalogue), PlayerToken(), answer =>
         {
             if (!answer.usable)
             {
@@ -193,7 +193,7 @@ public partial class DataManager : Singleton<DataManager>
     }
 
     /// <summary>Reads a "core_config" answer whole; false with the reason when it gives no usable configuration.</summary>
-    internal bool TryReadConfiguration(string? answer, out GlobalData data, out Season? newSeason, out string? problem)
+    internal static bool TryReadConfiguration(string? answer, GameCatalogue games, out GlobalData data, out Season? newSeason, out string? problem)
     {
         data = default;
         newSeason = null;
@@ -219,7 +219,7 @@ public partial class DataManager : Singleton<DataManager>
             }
             if (problem == null)
             {
-                data = ReadValues(root, minutes, seconds, price);
+                data = ReadValues(root, games, minutes, seconds, price);
                 return true;
             }
         }
@@ -227,7 +227,7 @@ public partial class DataManager : Singleton<DataManager>
         return false;
     }
 
-    GlobalData ReadValues(JsonNode root, int minutesDailyQuest, int secondsDailyQuest, int dailyQuestPrice)
+    static GlobalData ReadValues(JsonNode root, GameCatalogue games, int minutesDailyQuest, int secondsDailyQuest, int dailyQuestPrice)
     {
         var d = new GlobalData
         {
@@ -253,7 +253,7 @@ public partial class DataManager : Singleton<DataManager>
             donutHelpTimeValue = 10,
         };
         // Each game of the catalogue reads its values under its own word.
-        foreach (var game in catalogue.games) d = game.store(d, ReadGame(root, game.word));
+        foreach (var game in games.games) d = game.store(d, ReadGame(root, game.word));
         return d;
     }
 

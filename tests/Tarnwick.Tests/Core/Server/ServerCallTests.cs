@@ -84,8 +84,8 @@ public class ServerCallTests
     {
         Assert.False(LoginAnswer.Read(answer).success);
         Assert.False(new UpdateFcmTokenCall("push").Read(answer));
-        Assert.False(new CoreConfigCall().Read(answer).usable);
-        Assert.NotNull(new CoreConfigCall().Read(answer).problem);
+        Assert.False(new CoreConfigCall(GameCatalogue.Empty).Read(answer).usable);
+        Assert.NotNull(new CoreConfigCall(GameCatalogue.Empty).Read(answer).problem);
         Assert.False(new HelperPricesCall().Read(answer).usable);
         Assert.Empty(new AvatarPermissionCall().Read(answer).data);
         Assert.Contains(new VersionCheckCall().Read(answer), new[] { VersionCheck.Result.Empty, VersionCheck.Result.Unreadable });
@@ -95,6 +95,6 @@ public class ServerCallTests
     public void A_printed_call_shows_its_method_and_path_and_never_its_fields()
     {
         Assert.Equal("POST basic_login", new BasicLoginCall("ana@correo.example", "clave-secreta-9").ToString());
-        Assert.Equal("GET core_config", new CoreConfigCall().ToString());
+        Assert.Equal("GET core_config", new CoreConfigCall(GameCatalogue.Empty).ToString());
     }
 }
