@@ -54,6 +54,9 @@ sealed class TestScene : IDisposable
         return application;
     }
 
+    /// <summary>The host, the scene and the root canvas object, as a test names them.</summary>
+    public void Deconstruct(out HeadlessHost host, out Scene scene, out GameObject root) => (host, scene, root) = (this.host, this.scene, this.root);
+
     public void Dispose()
     {
         if (ownsHost) host.Dispose();
