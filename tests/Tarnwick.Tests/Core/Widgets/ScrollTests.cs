@@ -10,8 +10,7 @@ public class ScrollTests
     static Scroll Carousel(HeadlessHost host, int pageCount)
     {
         var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        var root = TestScene.AddCanvas(scene);
         var scroll = Scroll.Create(root.transform, "Carousel", Vector2.Zero, new Vector2(PageWidth, 600));
         for (int i = 0; i < pageCount; i++) scroll.AddPage($"Page {i}");
         host.Step();
