@@ -67,13 +67,9 @@ public static class Program
         MultiplayerManager manager;
         using (device.Enter())
         {
-            var scene = device.Scenes.CreateScene("Peer");
-            var go = new GameObject("Application", scene);
-            var app = go.AddComponent<ApplicationManager>();
-            app.onlineServices = new OnlineServices();
-            var users = go.AddComponent<UserManager>();
-            go.AddComponent<TimeManager>();
-            manager = go.AddComponent<MultiplayerManager>();
+            var go = ApplicationObject.Build(device.Scenes.CreateScene("Peer"));
+            var users = go.GetComponent<UserManager>()!;
+            manager = go.GetComponent<MultiplayerManager>()!;
             users.data!.nick = nick;
             users.data.avatar = avatar;
             MultiplayerManager.onDisconnect += reason => Say($"disconnect {reason}");

@@ -17,6 +17,9 @@ public sealed class DeviceOptions
     public IPlatform? platform;
     public bool logToConsole = true;
 
+    /// <summary>A device run by tests or the headless host: a required manager that is missing throws.</summary>
+    public bool strict;
+
     /// <summary>Program-level configuration handed to the scenes (server addresses and the like).</summary>
     public Dictionary<string, string> settings = new();
 }
@@ -48,6 +51,7 @@ public sealed class Device : IDisposable
         Log = new DebugLog(options.inMemory ? null : paths.logFile, options.name == "device" ? "" : $"[{options.name}] ", options.logToConsole);
         Preferences = new Preferences(options.inMemory ? null : paths.preferencesFile);
         inMemory = options.inMemory;
+        isStrict = options.strict;
         settings = new Dictionary<string, string>(options.settings);
         Dispatcher = new Dispatcher();
         Routines = new RoutineRunner(this);
@@ -91,6 +95,9 @@ public sealed class Device : IDisposable
 
     /// <summary>True for a device that keeps nothing on disk (tests).</summary>
     public bool isInMemory => inMemory;
+
+    /// <summary>True for a device run by tests or the headless host, where a missing required manager throws.</summary>
+    public bool isStrict { get; }
 
     /// <summary>The device's local wall-clock time.</summary>
     public DateTime Now => Clock.Now;

@@ -37,6 +37,7 @@ public sealed class HeadlessHost : IDisposable
             clock = new ManualClock(DefaultStart),
             platform = new HeadlessPlatform(),
             logToConsole = false,
+            strict = true,
         });
         devices.Add(d);
         return d;

@@ -41,11 +41,16 @@ public static class ApplicationObject
         }
     }
 
-    /// <summary>Builds the application object in <paramref name="scene"/> and connects the scene's device's seams.</summary>
+    /// <summary>
+    /// Builds the application object in <paramref name="scene"/> and connects the scene's device's seams. The
+    /// managers wake together once all are on the object (at once in a loaded scene, else when it loads).
+    /// </summary>
     public static GameObject Build(Scene scene, Overrides? overrides = null)
     {
         overrides ??= new Overrides();
-        var go = new GameObject("Application", scene);
+        using var entered = scene.device.Enter();
+        // Detached while it is filled, so that no manager wakes before the others are there.
+        var go = new GameObject("Application");
         T? Add<T>() where T : Component, new()
         {
             if (overrides.omitted.Contains(typeof(T))) return null;
@@ -87,7 +92,8 @@ public static class ApplicationObject
         Add<ApplicationPauseManager>();
         Add<MultiplayerManager>();
 
-        using (scene.device.Enter()) ConnectSeams();
+        ConnectSeams();
+        scene.AddRoot(go);
         return go;
     }
 

@@ -1,3 +1,5 @@
+using Tarnwick.Tests.Support;
+
 namespace Tarnwick.Tests.Core;
 
 using static Ui;
@@ -25,8 +27,7 @@ public static class DemoScene
     /// <summary>Builds the screen into <paramref name="scene"/>; a <see cref="SceneBuilder"/>.</summary>
     public static void Build(Scene scene)
     {
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        var root = TestScene.AddCanvas(scene);
         // The glows reach past the canvas: keep them out of the letterbox of a wide window.
         root.AddComponent<Mask>();
         var canvas = root.transform;

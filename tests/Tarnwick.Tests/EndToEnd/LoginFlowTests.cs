@@ -1,5 +1,6 @@
 using Tarnwick.LocalServer;
 using Tarnwick.Tests.Platform;
+using Tarnwick.Tests.Support;
 
 namespace Tarnwick.Tests.EndToEnd;
 
@@ -19,20 +20,15 @@ public class LoginFlowTests
         {
             host = new HeadlessHost(profileDir: profile);
             var device = host.device;
-            var scene = device.Scenes.CreateScene("Game");
-            var go = new GameObject("Managers");
-            go.AddComponent<ConnectionManager>().developmentServer = serverUrl;
-            go.AddComponent<TimeManager>();
-            configuration = go.AddComponent<DataManager>();
-            configuration.catalogue = Games.Catalogue;
-            go.AddComponent<DateManager>();
-            go.AddComponent<SettingsManager>();
-            go.AddComponent<AudioManager>();
-            go.AddComponent<PurchaseManager>();
-            go.AddComponent<PushManager>();
-            users = go.AddComponent<UserManager>();
-            users.secrets = new FileSecretStore(FileSecretStore.DefaultFile(device.paths.dataPath));
-            scene.AddRoot(go);
+            var go = new TestScene(host, "Game").AddApplication(new ApplicationObject.Overrides { server = serverUrl }
+                .Replace(g =>
+                {
+                    var stock = g.AddComponent<UserManager>();
+                    stock.secrets = new FileSecretStore(FileSecretStore.DefaultFile(device.paths.dataPath));
+                    return stock;
+                }));
+            configuration = go.GetComponent<DataManager>()!;
+            users = go.GetComponent<UserManager>()!;
         }
 
         public bool Run(System.Action<Action<bool>> start)

@@ -90,7 +90,7 @@ public class ApplicationManager : Singleton<ApplicationManager>
         if (destroyed) return;
 
         LogStep("settings");
-        SettingsManager.instance?.Load();
+        SettingsManager.Required(nameof(ApplicationManager))?.Load();
         iterations = 0;
 
         LogStep("advertising");
@@ -118,7 +118,7 @@ public class ApplicationManager : Singleton<ApplicationManager>
     void CheckVersion()
     {
         LogStep("version check");
-        var connection = ConnectionManager.instance;
+        var connection = ConnectionManager.Required(nameof(ApplicationManager));
         if (connection == null)
         {
             Debug.LogWarning("ApplicationManager: no connection manager; the version is not checked");
@@ -239,7 +239,7 @@ public class ApplicationManager : Singleton<ApplicationManager>
     void TryAutoLogin()
     {
         LogStep("auto login");
-        var users = UserManager.instance;
+        var users = UserManager.Required(nameof(ApplicationManager));
         if (users == null)
         {
             Debug.LogWarning("ApplicationManager: no user manager; starting signed out");
@@ -252,6 +252,8 @@ public class ApplicationManager : Singleton<ApplicationManager>
     void LoadSplash(bool signedIn)
     {
         LogStep("load scene");
+        // The start-up runs in the application's own scenes, never a tool's: the scene manager must be there.
+        SceneManager.Required(nameof(ApplicationManager));
         if (!TryScenes(out var scenes, null)) return;
         scenes.Load(SceneManager.Scene.Load, () =>
         {

@@ -95,7 +95,7 @@ public sealed partial class UserManager : Singleton<UserManager>
     /// </summary>
     public void Login(string email, string password, bool save, Action<bool> callback)
     {
-        var connection = ConnectionManager.instance;
+        var connection = ConnectionManager.Required(nameof(UserManager));
         if (connection == null)
         {
             Debug.LogWarning("UserManager: no connection manager; login failed");
@@ -112,7 +112,7 @@ public sealed partial class UserManager : Singleton<UserManager>
     /// <summary>Logs in as the guest account of this device.</summary>
     public void GuestLogin(Action<bool> callback)
     {
-        var connection = ConnectionManager.instance;
+        var connection = ConnectionManager.Required(nameof(UserManager));
         if (connection == null)
         {
             Debug.LogWarning("UserManager: no connection manager; guest login failed");
@@ -189,7 +189,7 @@ public sealed partial class UserManager : Singleton<UserManager>
         if (login.fcmToken == null || login.fcmToken != pushToken) UpdateFcm_token();
         if (login.notificationReferred != null) Seams.instance.referrals()?.AddData(login.notificationReferred);
 
-        var configuration = DataManager.instance;
+        var configuration = DataManager.Required(nameof(UserManager));
         if (configuration == null)
         {
             Debug.LogWarning("UserManager: no data manager; the login goes on without the server configuration");

@@ -25,19 +25,12 @@ sealed class AvatarRig : IDisposable
         var device = host.device;
         device.Scenes.Register("Game", _ => { });
         device.Scenes.Register("Lobby", _ => { });
-        var scene = device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
-        canvas = root.transform;
-        device.Scenes.DontDestroyOnLoad(root);
-
-        var go = new GameObject("Managers");
-        go.AddComponent<ConnectionManager>().transport = server;
-        configuration = go.AddComponent<DataManager>();
-        users = go.AddComponent<UserManager>();
-        avatars = go.AddComponent<AvatarsManager>();
-        scene.AddRoot(go);
-        device.Scenes.DontDestroyOnLoad(go);
+        var test = new TestScene(host);
+        canvas = test.canvas;
+        var go = test.AddApplication(new ApplicationObject.Overrides { transport = server });
+        configuration = go.GetComponent<DataManager>()!;
+        users = go.GetComponent<UserManager>()!;
+        avatars = go.GetComponent<AvatarsManager>()!;
         users.data!.token = Token;
         configuration.globalData.defaultAvatar = 1;
         host.Step();

@@ -15,19 +15,13 @@ sealed class BackdropRig
 
     public BackdropRig(HeadlessHost host, int seed = 7)
     {
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        var test = new TestScene(host);
+        var managers = test.AddApplication(new ApplicationObject.Overrides { transport = server, server = "http://dev.example.test" });
+        connection = managers.GetComponent<ConnectionManager>()!;
+        audio = managers.GetComponent<AudioManager>()!;
+        events = managers.GetComponent<EventManager>()!;
 
-        var managers = new GameObject("Managers");
-        connection = managers.AddComponent<ConnectionManager>();
-        connection.developmentServer = "http://dev.example.test";
-        connection.transport = server;
-        audio = managers.AddComponent<AudioManager>();
-        events = managers.AddComponent<EventManager>();
-        scene.AddRoot(managers);
-
-        background = Background.Create(root.transform);
+        background = Background.Create(test.canvas);
         background.random = new System.Random(seed);
     }
 

@@ -18,16 +18,12 @@ sealed class ConfigRig
     public ConfigRig(HeadlessHost host, bool signedIn = true)
     {
         this.host = host;
-        var scene = host.device.Scenes.CreateScene("Test");
-        var go = new GameObject("Managers");
-        connection = go.AddComponent<ConnectionManager>();
-        connection.transport = server;
-        data = go.AddComponent<DataManager>();
-        data.catalogue = Games.Catalogue;
-        settings = go.AddComponent<SettingsManager>();
-        audio = go.AddComponent<AudioManager>();
-        users = go.AddComponent<UserManager>();
-        scene.AddRoot(go);
+        var go = new TestScene(host).AddApplication(new ApplicationObject.Overrides { transport = server });
+        connection = go.GetComponent<ConnectionManager>()!;
+        data = go.GetComponent<DataManager>()!;
+        settings = go.GetComponent<SettingsManager>()!;
+        audio = go.GetComponent<AudioManager>()!;
+        users = go.GetComponent<UserManager>()!;
         users.data = signedIn ? new UserManager.Data { token = Token } : null;
     }
 

@@ -1,3 +1,5 @@
+using Tarnwick.Tests.Support;
+
 namespace Tarnwick.Tests.Core.Dialogs;
 
 /// <summary>A test scene with the managers the shell's dialogs use and a root canvas to build them on.</summary>
@@ -15,15 +17,12 @@ sealed class DialogRig
     public DialogRig(HeadlessHost host)
     {
         this.host = host;
-        scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
-        canvas = root.transform;
-        var managers = new GameObject("Managers");
-        time = managers.AddComponent<TimeManager>();
-        data = managers.AddComponent<DataManager>();
-        managers.AddComponent<AudioManager>();
-        scene.AddRoot(managers);
+        var test = new TestScene(host);
+        scene = test.scene;
+        canvas = test.canvas;
+        var managers = test.AddApplication();
+        time = managers.GetComponent<TimeManager>()!;
+        data = managers.GetComponent<DataManager>()!;
     }
 
     /// <summary>A button of an ordinary screen, counting its presses.</summary>

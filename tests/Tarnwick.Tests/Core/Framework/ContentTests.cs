@@ -1,3 +1,5 @@
+using Tarnwick.Tests.Support;
+
 namespace Tarnwick.Tests.Core.Framework;
 
 /// <summary>The row component every copy of the test template carries.</summary>
@@ -12,8 +14,7 @@ public class ContentTests
 
     static (Content list, RectTransform holder) MakeList(Scene scene)
     {
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        var root = TestScene.AddCanvas(scene);
         var holder = new GameObject("Rows", root.transform).transform;
         var template = new Template("Row", go => go.AddComponent<Row>().label = $"row{built++}");
         var reference = template.Instantiate(root.transform);

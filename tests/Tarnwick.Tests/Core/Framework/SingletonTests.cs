@@ -45,4 +45,29 @@ public class SingletonTests
         using (other.Enter()) Assert.Same(b, ScoreBoard.instance);
         Assert.Same(a, ScoreBoard.instance);
     }
+
+    [Fact]
+    public void A_required_look_up_of_a_missing_manager_logs_and_throws_on_a_headless_device()
+    {
+        using var host = new HeadlessHost();
+        var scene = host.device.Scenes.CreateScene("Test");
+
+        var thrown = Assert.Throws<InvalidOperationException>(() => ScoreBoard.Required("Referee"));
+        Assert.Equal("Referee: ScoreBoard is missing", thrown.Message);
+        Assert.Contains("error: Referee: ScoreBoard is missing", host.device.Log.lines);
+
+        var board = new GameObject("Board", scene).AddComponent<ScoreBoard>();
+        Assert.Same(board, ScoreBoard.Required("Referee"));
+    }
+
+    [Fact]
+    public void A_required_look_up_of_a_missing_manager_logs_and_answers_null_on_a_player_device()
+    {
+        using var device = new Device(new DeviceOptions { inMemory = true, logToConsole = false });
+        using (device.Enter())
+        {
+            Assert.Null(ScoreBoard.Required("Referee"));
+            Assert.Contains("error: Referee: ScoreBoard is missing", device.Log.lines);
+        }
+    }
 }

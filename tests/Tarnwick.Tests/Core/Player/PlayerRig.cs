@@ -30,28 +30,23 @@ sealed class PlayerRig
     public PlayerRig(HeadlessHost host, System.Func<GameObject, PurchaseManager>? addStore = null, Device? device = null)
     {
         this.host = host;
-        device ??= host.device;
-        using var _ = device.Enter();
-        var scene = device.Scenes.CreateScene("Test");
-        ApplicationObject.ConnectSeams();
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        var test = new TestScene(host, device: device);
+        using var _ = test.device.Enter();
+        var root = test.root;
 
-        var go = new GameObject("Managers");
-        connection = go.AddComponent<ConnectionManager>();
-        connection.transport = server;
-        go.AddComponent<TimeManager>();
-        go.AddComponent<DataManager>();
-        go.AddComponent<DateManager>();
-        settings = go.AddComponent<SettingsManager>();
-        go.AddComponent<AudioManager>();
-        go.AddComponent<AchievementManager>();
-        go.AddComponent<AvatarsManager>();
-        push = go.AddComponent<PushManager>();
-        store = addStore != null ? addStore(go) : go.AddComponent<PurchaseManager>();
-        users = go.AddComponent<UserManager>();
-        users.secrets = secrets;
-        scene.AddRoot(go);
+        var go = test.AddApplication(new ApplicationObject.Overrides { transport = server }
+            .Replace(g => addStore != null ? addStore(g) : g.AddComponent<PurchaseManager>())
+            .Replace(g =>
+            {
+                var stock = g.AddComponent<UserManager>();
+                stock.secrets = secrets;
+                return stock;
+            }));
+        connection = go.GetComponent<ConnectionManager>()!;
+        settings = go.GetComponent<SettingsManager>()!;
+        push = go.GetComponent<PushManager>()!;
+        store = go.GetComponent<PurchaseManager>()!;
+        users = go.GetComponent<UserManager>()!;
 
         var dialog = new GameObject("Message", root.transform);
         messages = dialog.AddComponent<MessageMenu>();

@@ -19,20 +19,16 @@ sealed class ConnectionRig
     public ConnectionRig(HeadlessHost host, ApplicationManager.Mode? mode = ApplicationManager.Mode.Development)
     {
         this.host = host;
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
-
-        var go = new GameObject("Managers");
-        connection = go.AddComponent<ConnectionManager>();
+        var test = new TestScene(host);
+        var overrides = new ApplicationObject.Overrides { transport = server, server = Development };
+        if (mode == null) overrides.Without<ApplicationManager>();
+        var go = test.AddApplication(overrides);
+        connection = go.GetComponent<ConnectionManager>()!;
         connection.productionServer = Production;
-        connection.developmentServer = Development;
-        connection.transport = server;
-        if (mode is { } m) go.AddComponent<ApplicationManager>()._mode = m;
-        scene.AddRoot(go);
+        if (mode is { } m) go.GetComponent<ApplicationManager>()!._mode = m;
 
         var dialog = new GameObject("Message");
-        dialog.transform.SetParent(root.transform);
+        dialog.transform.SetParent(test.canvas);
         messages = dialog.AddComponent<MessageMenu>();
     }
 

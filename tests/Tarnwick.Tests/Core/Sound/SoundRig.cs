@@ -1,11 +1,13 @@
+using Tarnwick.Tests.Support;
+
 namespace Tarnwick.Tests.Core.Sound;
 
 /// <summary>Clips and a manager for the sound tests.</summary>
 static class SoundRig
 {
-    /// <summary>A test scene holding only the audio manager.</summary>
+    /// <summary>A test scene with the application object; its audio manager.</summary>
     public static AudioManager AddManager(HeadlessHost host) =>
-        new GameObject("Managers", host.device.Scenes.CreateScene("Test")).AddComponent<AudioManager>();
+        new TestScene(host).AddApplication().GetComponent<AudioManager>()!;
 
     /// <summary>A flat clip (every sample <paramref name="level"/>): what it renders to is its gain.</summary>
     public static AudioClip Flat(float seconds, float level = 0.5f, int channels = 1, int rate = 1000)

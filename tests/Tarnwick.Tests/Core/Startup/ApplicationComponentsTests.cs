@@ -1,3 +1,5 @@
+using Tarnwick.Tests.Support;
+
 namespace Tarnwick.Tests.Core.Startup;
 
 /// <summary>The small components of the application object: the deep links, the touch-up signal and the spinner.</summary>
@@ -68,10 +70,8 @@ public class ApplicationComponentsTests
     [Fact]
     public void OnTouchUp_is_raised_once_when_the_last_finger_lifts()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var input = new GameObject("Input", scene).AddComponent<InputManager>();
         int ups = 0;
         InputManager.OnTouchUp += () => ups++;

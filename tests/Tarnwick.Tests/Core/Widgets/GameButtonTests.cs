@@ -1,3 +1,5 @@
+using Tarnwick.Tests.Support;
+
 namespace Tarnwick.Tests.Core.Widgets;
 
 public class GameButtonTests
@@ -6,8 +8,7 @@ public class GameButtonTests
     static GameButton Answer(List<string> presses, string text = "perro")
     {
         var scene = Device.Current.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        var root = TestScene.AddCanvas(scene);
         var button = GameButton.Create(root.transform, "Answer", Vector2.Zero, new Vector2(400, 140));
         button.Setup(text, b => presses.Add(b.text), null);
         return button;

@@ -1,3 +1,5 @@
+using Tarnwick.Tests.Support;
+
 namespace Tarnwick.Tests.Core.Widgets;
 
 public class GameToggleTests
@@ -8,8 +10,7 @@ public class GameToggleTests
     static GameToggle Switch(List<bool> changes)
     {
         var scene = Device.Current.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        var root = TestScene.AddCanvas(scene);
         var toggle = GameToggle.Create(root.transform, "Sound", Vector2.Zero);
         toggle.OnToggleChanged += changes.Add;
         return toggle;

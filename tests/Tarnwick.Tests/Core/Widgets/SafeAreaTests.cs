@@ -1,3 +1,5 @@
+using Tarnwick.Tests.Support;
+
 namespace Tarnwick.Tests.Core.Widgets;
 
 public class SafeAreaTests
@@ -33,10 +35,8 @@ public class SafeAreaTests
     [Fact]
     public void The_panel_fills_the_canvas_on_the_desktop_and_follows_the_window()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var panel = SafeArea.Create(root.transform);
         host.Step();
         Assert.Equal("SafeArea", panel.name);
@@ -54,10 +54,8 @@ public class SafeAreaTests
     [Fact]
     public void A_new_safe_area_is_taken_up_when_the_size_changes()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var go = new GameObject("SafeArea", root.transform);
         go.transform.Stretch();
         var panel = go.AddComponent<NotchedSafeArea>();

@@ -1,3 +1,5 @@
+using Tarnwick.Tests.Support;
+
 namespace Tarnwick.Tests.Core.Widgets;
 
 public class ScrollTests
@@ -8,8 +10,7 @@ public class ScrollTests
     static Scroll Carousel(HeadlessHost host, int pageCount)
     {
         var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        var root = TestScene.AddCanvas(scene);
         var scroll = Scroll.Create(root.transform, "Carousel", Vector2.Zero, new Vector2(PageWidth, 600));
         for (int i = 0; i < pageCount; i++) scroll.AddPage($"Page {i}");
         host.Step();
@@ -30,10 +31,8 @@ public class ScrollTests
     [Fact]
     public void Starting_makes_every_page_as_wide_as_the_view_and_dims_all_but_the_first()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var scroll = Scroll.Create(root.transform, "Carousel", Vector2.Zero, new Vector2(PageWidth, 600));
         scroll.AddPage("Page 0");
         var bare = new GameObject("Page 1", scroll.content).transform; // a page without a group, the wrong width

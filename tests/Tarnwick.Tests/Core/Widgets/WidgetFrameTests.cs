@@ -1,3 +1,5 @@
+using Tarnwick.Tests.Support;
+
 namespace Tarnwick.Tests.Core.Widgets;
 
 public class WidgetFrameTests
@@ -8,8 +10,7 @@ public class WidgetFrameTests
         using var host = new HeadlessHost();
         host.renderer = new global::Tarnwick.Tests.Engine.Widgets.Discard();
         var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        var root = TestScene.AddCanvas(scene);
         var panel = SafeArea.Create(root.transform).rectTransform;
         var button = GameButton.Create(panel, "Answer", new Vector2(0, 600), new Vector2(400, 140));
         button.Setup("perro", null, null).SetState(GameButton.State.Help, null);

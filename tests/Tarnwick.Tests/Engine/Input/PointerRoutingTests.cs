@@ -1,3 +1,5 @@
+using Tarnwick.Tests.Support;
+
 namespace Tarnwick.Tests.Engine.Input;
 
 public class PointerRoutingTests
@@ -5,9 +7,8 @@ public class PointerRoutingTests
     [Fact]
     public void A_tap_clicks_the_button_under_it_and_nothing_else()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var journal = new List<string>();
         var play = Ui.Button(root.transform, "Play", new(0, 200), new(400, 120), journal);
         Ui.Button(root.transform, "Quit", new(0, -200), new(400, 120), journal);
@@ -24,9 +25,8 @@ public class PointerRoutingTests
     [Fact]
     public void A_tap_falls_through_a_group_that_does_not_block_raycasts()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var journal = new List<string>();
         var below = Ui.Button(root.transform, "Below", Vector2.Zero, new(400, 120), journal);
         var overlay = new GameObject("Overlay", root.transform);
@@ -47,9 +47,8 @@ public class PointerRoutingTests
     [Fact]
     public void A_full_screen_invisible_blocker_swallows_the_tap()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var journal = new List<string>();
         var button = Ui.Button(root.transform, "Answer", Vector2.Zero, new(400, 120), journal);
         var blocker = Ui.Box(root.transform, "Blocker", Vector2.Zero, Vector2.Zero, Color.clear);
@@ -68,9 +67,8 @@ public class PointerRoutingTests
     [Fact]
     public void A_non_interactable_group_above_greys_the_button_and_stops_its_clicks()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var journal = new List<string>();
         var panel = new GameObject("Panel", root.transform);
         panel.transform.Stretch();
@@ -106,9 +104,8 @@ public class PointerRoutingTests
     [Fact]
     public void The_tint_follows_hover_and_press_and_a_recolour_by_the_game_becomes_the_base()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var button = Ui.Button(root.transform, "Hint", Vector2.Zero, new(400, 120));
         button.colors = Ui.Tints;
         var face = button.targetGraphic!;
@@ -129,9 +126,8 @@ public class PointerRoutingTests
     [Fact]
     public void Pressing_one_button_and_releasing_on_another_clicks_neither()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var journal = new List<string>();
         var a = Ui.Button(root.transform, "A", new(-250, 0), new(300, 120), journal);
         Ui.Button(root.transform, "B", new(250, 0), new(300, 120), journal);
@@ -155,9 +151,8 @@ public class PointerRoutingTests
     [Fact]
     public void A_drag_starts_past_ten_pixels_goes_to_the_dragged_object_and_cancels_the_press_below()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var journal = new List<string>();
         var board = Ui.Box(root.transform, "Board", Vector2.Zero, new(800, 800));
         board.AddComponent<Recorder>().journal = journal;
@@ -181,9 +176,8 @@ public class PointerRoutingTests
     [Fact]
     public void Once_warm_routing_pointer_and_keys_allocates_nothing()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         int clicks = 0;
         var view = Ui.Box(root.transform, "View", Vector2.Zero, new(600, 800));
         var scroll = view.AddComponent<ScrollRect>();

@@ -1,3 +1,5 @@
+using Tarnwick.Tests.Support;
+
 namespace Tarnwick.Tests.Engine.Input;
 
 public class ScrollRectTests
@@ -24,9 +26,8 @@ public class ScrollRectTests
     [Fact]
     public void A_drag_over_a_button_scrolls_the_list_and_a_tap_clicks_it()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var journal = new List<string>();
         var (scroll, content, row) = ScrollView(root.transform, journal);
         scroll.inertia = false;
@@ -53,9 +54,8 @@ public class ScrollRectTests
     [InlineData(ScrollRect.MovementType.Elastic, -199, -1, 0)]
     public void Pulling_the_list_past_its_top_is_held_by_the_movement_type(ScrollRect.MovementType type, float releasedLow, float releasedHigh, float settled)
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var (scroll, content, row) = ScrollView(root.transform, new List<string>());
         scroll.movementType = type;
         scroll.inertia = false;
@@ -70,9 +70,8 @@ public class ScrollRectTests
     [Fact]
     public void A_flick_glides_on_slowing_down_until_it_stops()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var (scroll, content, row) = ScrollView(root.transform, new List<string>());
         host.Step();
 
@@ -98,9 +97,8 @@ public class ScrollRectTests
     [Fact]
     public void The_wheel_scrolls_by_the_sensitivity_within_the_ends_and_positions_can_be_set()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var (scroll, content, _) = ScrollView(root.transform, new List<string>());
         host.Step();
         var over = host.device.Screen.CanvasToScreen(new Vector2(0, 300));

@@ -1,3 +1,5 @@
+using Tarnwick.Tests.Support;
+
 namespace Tarnwick.Tests.Engine.Input;
 
 public class SelectionTests
@@ -12,9 +14,8 @@ public class SelectionTests
     [Fact]
     public void Tapping_controls_moves_the_selection_telling_the_old_one_before_the_new_one()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var journal = new List<string>();
         var input = host.device.Input;
         var a = Recorded(root.transform, "A", new(-250, 0), journal);
@@ -53,9 +54,8 @@ public class SelectionTests
     [Fact]
     public void Keys_and_text_go_only_to_the_selected_control()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var journal = new List<string>();
         var a = Recorded(root.transform, "A", new(-250, 0), journal);
         Recorded(root.transform, "B", new(250, 0), journal);
@@ -81,9 +81,8 @@ public class SelectionTests
     [Fact]
     public void Tab_walks_the_interactable_controls_in_draw_order_and_enter_or_space_clicks_the_selected_button()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var journal = new List<string>();
         Ui.Button(root.transform, "A", new(0, 300), new(300, 120), journal);
         Ui.Button(root.transform, "B", new(0, 0), new(300, 120), journal).interactable = false;

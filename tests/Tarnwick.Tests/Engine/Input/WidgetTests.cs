@@ -1,3 +1,5 @@
+using Tarnwick.Tests.Support;
+
 namespace Tarnwick.Tests.Engine.Input;
 
 public class WidgetTests
@@ -5,9 +7,8 @@ public class WidgetTests
     [Fact]
     public void A_toggle_group_keeps_one_on_unless_switching_off_is_allowed()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var journal = new List<string>();
         var group = root.AddComponent<ToggleGroup>();
         var toggles = new Toggle[3];
@@ -59,9 +60,8 @@ public class WidgetTests
     [InlineData(Slider.Direction.TopToBottom, true, 0.5f, 0.33f, 7f)]
     public void Pressing_a_slider_sets_its_value_from_where_the_pointer_is(Slider.Direction direction, bool whole, float fx, float fy, float expected)
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var go = Ui.Box(root.transform, "Volume", new(100, 0), new(400, 400));
         var fill = new GameObject("Fill", go.transform).transform;
         var handle = new GameObject("Handle", go.transform).transform;
@@ -95,9 +95,8 @@ public class WidgetTests
     [Fact]
     public void A_slider_follows_the_drag_from_the_first_pixel_and_clamps_past_its_ends()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene); root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var slider = Ui.Box(root.transform, "Speed", Vector2.Zero, new(400, 60)).AddComponent<Slider>();
         slider.minValue = -1;
         host.Step();

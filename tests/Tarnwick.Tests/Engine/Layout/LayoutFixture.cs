@@ -1,3 +1,5 @@
+using Tarnwick.Tests.Support;
+
 namespace Tarnwick.Tests.Engine.Layout;
 
 /// <summary>Builders for layout tests: a panel on a root canvas and boxes inside it, and where rectangles land in canvas space.</summary>
@@ -6,8 +8,7 @@ static class LayoutFixture
     /// <summary>A 400x600 panel centred on a root canvas: its edges are x -200..200 and y -300..300.</summary>
     public static RectTransform Panel(Scene scene)
     {
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        var root = TestScene.AddCanvas(scene);
         var panel = new GameObject("Panel", root.transform).transform;
         panel.sizeDelta = new Vector2(400, 600);
         return panel;

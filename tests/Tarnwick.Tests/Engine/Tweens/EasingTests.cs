@@ -1,3 +1,5 @@
+using Tarnwick.Tests.Support;
+
 namespace Tarnwick.Tests.Engine.Tweens;
 
 public class EasingTests
@@ -60,10 +62,8 @@ public class EasingTests
     [Fact]
     public void A_curve_shapes_a_tween_in_place_of_an_ease()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var rect = new GameObject("Card", root.transform).transform;
 
         // Out to the end in the first half, then back: the tween ends where the curve ends.

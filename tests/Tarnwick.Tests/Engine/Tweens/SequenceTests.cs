@@ -1,3 +1,5 @@
+using Tarnwick.Tests.Support;
+
 namespace Tarnwick.Tests.Engine.Tweens;
 
 public class SequenceTests
@@ -5,10 +7,8 @@ public class SequenceTests
     [Fact]
     public void A_sequence_plays_appended_joined_and_inserted_parts_and_callbacks_on_one_timeline()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var card = new GameObject("Card", root.transform).transform;
         var group = card.gameObject.AddComponent<CanvasGroup>();
         var log = new List<string>();
@@ -45,10 +45,8 @@ public class SequenceTests
     [InlineData(LoopType.Yoyo, 200f / 3f, 0f)]
     public void A_looping_sequence_rewinds_or_reverses_its_parts(LoopType type, float midSecondLoop, float end)
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var card = new GameObject("Card", root.transform).transform;
         int starts = 0;
 
@@ -70,10 +68,8 @@ public class SequenceTests
     [Fact]
     public void Killing_a_sequence_ends_its_parts_and_completing_it_runs_what_it_skipped()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var card = new GameObject("Card", root.transform).transform;
         var log = new List<string>();
 

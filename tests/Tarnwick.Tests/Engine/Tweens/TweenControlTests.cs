@@ -1,3 +1,5 @@
+using Tarnwick.Tests.Support;
+
 namespace Tarnwick.Tests.Engine.Tweens;
 
 public class TweenControlTests
@@ -10,10 +12,8 @@ public class TweenControlTests
     [InlineData(Ending.KillCompleting, 1f, 1)]
     public void Ending_a_tween_early_runs_its_completion_once_or_not_at_all_and_its_kill_callback_once(Ending how, float alphaAfter, int completions)
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var group = new GameObject("Panel", root.transform).AddComponent<CanvasGroup>();
         group.alpha = 0f;
         int completed = 0, killed = 0;
@@ -42,10 +42,8 @@ public class TweenControlTests
     [Fact]
     public void Tweens_are_found_by_target_or_id_and_a_component_kills_its_own()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var card = new GameObject("Card", root.transform).transform;
         var other = new GameObject("Other", root.transform).transform;
         float value = 0;
@@ -75,10 +73,8 @@ public class TweenControlTests
     [Fact]
     public void A_new_tween_of_the_same_property_replaces_the_running_one_without_its_completion()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var rect = new GameObject("Card", root.transform).transform;
         var group = rect.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
@@ -116,10 +112,8 @@ public class TweenControlTests
     [Fact]
     public void A_tween_of_a_destroyed_component_is_killed_silently_at_its_next_step()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var screen = new GameObject("Screen", root.transform);
         var swatch = new GameObject("Swatch", screen.transform).AddComponent<Swatch>();
         var log = new List<string>();
@@ -144,10 +138,8 @@ public class TweenControlTests
     [Fact]
     public void A_throwing_callback_is_logged_and_the_other_tweens_go_on()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var group = new GameObject("Panel", root.transform).AddComponent<CanvasGroup>();
         bool secondDone = false;
 
@@ -163,10 +155,8 @@ public class TweenControlTests
     [Fact]
     public void A_yoyo_reaches_the_end_value_then_comes_back_to_the_start_exactly()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var rect = new GameObject("Card", root.transform).transform;
         int completions = 0;
 
@@ -186,10 +176,8 @@ public class TweenControlTests
     [InlineData(LoopType.Yoyo, 0f)]
     public void Completing_an_endless_loop_ends_it_at_the_end_of_the_current_loop(LoopType type, float endY)
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var rect = new GameObject("Card", root.transform).transform;
         int completions = 0;
 

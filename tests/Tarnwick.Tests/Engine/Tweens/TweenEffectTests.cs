@@ -1,3 +1,5 @@
+using Tarnwick.Tests.Support;
+
 namespace Tarnwick.Tests.Engine.Tweens;
 
 public class TweenEffectTests
@@ -5,10 +7,8 @@ public class TweenEffectTests
     [Fact]
     public void A_punch_ends_at_rest_and_a_punch_on_a_punch_does_not_grow_the_scale()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var button = new GameObject("Button", root.transform).transform;
 
         var punch = button.PunchScale(new Vector2(0.2f, 0.2f), 0.3f, vibrato: 4, elasticity: 0.5f);
@@ -30,10 +30,8 @@ public class TweenEffectTests
     [Fact]
     public void A_timer_bar_drains_to_empty_and_a_refill_replaces_the_drain()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var bar = new GameObject("Timer", root.transform).AddComponent<Image>();
         bar.type = ImageType.Filled;
 
@@ -48,10 +46,8 @@ public class TweenEffectTests
 
     static List<Vector2> ShakePath()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var card = new GameObject("Card", root.transform).transform;
         card.anchoredPosition = new Vector2(10, 20);
         var path = new List<Vector2>();
@@ -76,10 +72,8 @@ public class TweenEffectTests
     [Fact]
     public void Stepping_twenty_five_warm_tweens_allocates_nothing()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         float value = 0;
         int updates = 0;
         for (int i = 0; i < 4; i++)

@@ -1,3 +1,5 @@
+using Tarnwick.Tests.Support;
+
 namespace Tarnwick.Tests.Engine.Tweens;
 
 public class TweenTimingTests
@@ -10,10 +12,8 @@ public class TweenTimingTests
     [InlineData(0f, 1)]
     public void A_fade_made_between_frames_ends_on_its_last_frame_exactly_at_its_end_value(float duration, int frames)
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var group = new GameObject("Panel", root.transform).AddComponent<CanvasGroup>();
         group.alpha = 0.1f;
 
@@ -30,10 +30,8 @@ public class TweenTimingTests
     [Fact]
     public void A_tween_made_before_the_tween_phase_counts_that_frame_and_one_made_in_a_completion_starts_next_frame()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var ticker = new GameObject("Ticker", root.transform).AddComponent<Ticker>();
         float value = 0;
         Tween Probe(float seconds) => Tween.To(() => value, v => value = v, 1f, seconds);
@@ -61,10 +59,8 @@ public class TweenTimingTests
     [Fact]
     public void Tweens_ending_in_one_phase_call_back_in_creation_order_and_may_kill_or_make_tweens()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var rect = new GameObject("Card", root.transform).transform;
         var group = rect.gameObject.AddComponent<CanvasGroup>();
         var log = new List<string>();
@@ -94,10 +90,8 @@ public class TweenTimingTests
     [Fact]
     public void The_delay_passes_first_and_the_start_value_is_read_when_it_ends()
     {
-        using var host = new HeadlessHost();
-        var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        using var test = new TestScene();
+        var (host, scene, root) = test;
         var group = new GameObject("Panel", root.transform).AddComponent<CanvasGroup>();
         group.alpha = 0f;
         int updates = 0;

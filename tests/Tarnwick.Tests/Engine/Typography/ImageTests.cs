@@ -1,3 +1,5 @@
+using Tarnwick.Tests.Support;
+
 namespace Tarnwick.Tests.Engine.Typography;
 
 public class ImageTests
@@ -6,8 +8,7 @@ public class ImageTests
     static Image Place(HeadlessHost host, Vector2 size)
     {
         var scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Canvas>();
+        var root = TestScene.AddCanvas(scene);
         var go = new GameObject("Image", root.transform);
         go.transform.sizeDelta = size;
         return go.AddComponent<Image>();

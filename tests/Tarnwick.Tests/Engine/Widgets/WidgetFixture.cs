@@ -1,3 +1,5 @@
+using Tarnwick.Tests.Support;
+
 namespace Tarnwick.Tests.Engine.Widgets;
 
 /// <summary>Builders for the small screens these tests type and tap on; sizes and positions in canvas units.</summary>
@@ -9,8 +11,7 @@ static class Forms
     public static GameObject Canvas(HeadlessHost host, out Scene scene)
     {
         scene = host.device.Scenes.CreateScene("Test");
-        var root = new GameObject("Canvas", scene);
-        root.AddComponent<Tarnwick.Engine.Canvas>();
+        var root = TestScene.AddCanvas(scene);
         return root;
     }
 

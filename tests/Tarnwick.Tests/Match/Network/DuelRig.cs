@@ -1,3 +1,4 @@
+using Tarnwick.Tests.Support;
 
 namespace Tarnwick.Tests.Match.Network;
 
@@ -94,17 +95,13 @@ sealed class DuelRig : IDisposable
     {
         using (d.Enter())
         {
-            var scene = d.Scenes.CreateScene("Test");
-            ApplicationObject.ConnectSeams();
-            var go = new GameObject("Application", scene);
-            var app = go.AddComponent<ApplicationManager>();
-            app.onlineServices = new OnlineServices();
-            var users = go.AddComponent<UserManager>();
+            var go = new TestScene(host, device: d).AddApplication();
+            var users = go.GetComponent<UserManager>()!;
             users.data!.nick = index == 0 ? "Ana" : index == 1 ? "Beto" : "Cira";
             users.data.avatar = 10 + index;
             users.data.level = 5 + index;
             users.data.xp = 100 * (index + 1);
-            var manager = go.AddComponent<MultiplayerManager>();
+            var manager = go.GetComponent<MultiplayerManager>()!;
             manager.services = services;
             var side = new Side { device = d, manager = manager };
             MultiplayerManager.onPlayerConnected += p => side.heard.Add($"connected {p?.GetNick() ?? "bot"}");

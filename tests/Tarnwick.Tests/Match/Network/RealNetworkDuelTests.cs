@@ -15,14 +15,9 @@ public class RealNetworkDuelTests
         d.settings[ServerAddresses.DevelopmentKey] = baseUrl;
         using (d.Enter())
         {
-            var scene = d.Scenes.CreateScene("Test");
-            var go = new GameObject("Application");
-            var app = go.AddComponent<ApplicationManager>();
-            app.onlineServices = new OnlineServices();
-            var users = go.AddComponent<UserManager>();
-            go.AddComponent<TimeManager>();
-            var manager = go.AddComponent<MultiplayerManager>();
-            scene.AddRoot(go);
+            var go = ApplicationObject.Build(d.Scenes.CreateScene("Test"));
+            var users = go.GetComponent<UserManager>()!;
+            var manager = go.GetComponent<MultiplayerManager>()!;
             // Attaching wakes the profile with fresh data, so it is signed in after.
             users.data!.nick = nick;
             users.data.avatar = avatar;
