@@ -24,10 +24,8 @@ public sealed class NetworkManager
     readonly Admission admission = new();
     bool welcomed;
 
-    // The host's calls to itself wait here for the next poll; two buffers so that calls made while
-    // delivering wait for the poll after.
-    byte[] loopback = new byte[512], delivering = new byte[512];
-    int loopbackLength;
+    // The host's calls to itself wait here for the next poll.
+    readonly LoopbackQueue loopback = new();
 
     internal NetworkManager(Device device) => this.device = device;
 
@@ -157,7 +155,7 @@ public sealed class NetworkManager
             if (i < objects.Count) LocalDespawn(objects[i]);
         registry.Clear();
         admission.Clear();
-        loopbackLength = 0;
+        loopback.Clear();
     }
 
     // ---- spawning ----
@@ -328,7 +326,7 @@ public sealed class NetworkManager
     internal void EndServerRpc(RpcEntry e)
     {
         if (!CheckSize(e)) return;
-        if (isServer) QueueLoopback(writer.Span);
+        if (isServer) loopback.Add(writer.Span);
         else transport!.Send(INetTransport.HostConnection, writer.Span);
     }
 
@@ -338,16 +336,7 @@ public sealed class NetworkManager
         var span = writer.Span;
         var conns = admission.remoteConnections;
         for (int i = 0; i < conns.Count; i++) transport!.Send(conns[i], span);
-        QueueLoopback(span);
-    }
-
-    void QueueLoopback(ReadOnlySpan<byte> message)
-    {
-        int need = loopbackLength + 4 + message.Length;
-        if (need > loopback.Length) Array.Resize(ref loopback, Math.Max(need, loopback.Length * 2));
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(loopback.AsSpan(loopbackLength), message.Length);
-        message.CopyTo(loopback.AsSpan(loopbackLength + 4));
-        loopbackLength = need;
+        loopback.Add(span);
     }
 
     // ---- the network phase ----
@@ -366,22 +355,18 @@ public sealed class NetworkManager
             catch (Exception e) { device.Log.Write("error", $"NetworkManager: {e.GetType().Name}: {e.Message}"); }
         }
         events.Clear();
-        if (transport != t || loopbackLength == 0) return;
+        if (transport != t || loopback.isEmpty) return;
 
-        (loopback, delivering) = (delivering, loopback);
-        int length = loopbackLength;
-        loopbackLength = 0;
-        for (int at = 0; at + 4 <= length && transport == t;)
+        var batch = loopback.Take();
+        var data = batch.buffer;
+        while (transport == t && batch.TryNext(out int at, out int n))
         {
-            int n = System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(delivering.AsSpan(at));
-            at += 4;
             try
             {
-                if (delivering[at] == (byte)NetMessage.ServerRpc) FromClient(ServerClientId, delivering, at, n);
-                else FromHost(delivering, at, n);
+                if (data[at] == (byte)NetMessage.ServerRpc) FromClient(ServerClientId, data, at, n);
+                else FromHost(data, at, n);
             }
             catch (Exception e) { device.Log.Write("error", $"NetworkManager: {e.GetType().Name}: {e.Message}"); }
-            at += n;
         }
     }
 
