@@ -5,6 +5,11 @@ namespace Tarnwick.Engine;
 /// <see cref="ServerRpc"/> and <see cref="ClientRpc"/> (and their generic forms) its argument types. The same value
 /// registers the handler and sends the call, so both ends cannot disagree.
 /// </summary>
+/// <example><code>
+/// static readonly ServerRpc&lt;string?&gt; SubmitServerRpc = new("SubmitServerRpc");
+/// protected override void Awake() => SubmitServerRpc.Register(this, (p, text) => ...);
+/// void Submit(string text) => SubmitServerRpc.Send(this, text);
+/// </code></example>
 public abstract class RemoteCall
 {
     private protected RemoteCall(string name, bool toServer)
