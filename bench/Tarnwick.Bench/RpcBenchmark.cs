@@ -114,7 +114,7 @@ public class RpcBenchmark
     public int RpcRoundTrip()
     {
         int before = clientEcho.answers;
-        using (b.Enter()) clientEcho.SendServerRpc("EchoServerRpc", Text);
+        using (b.Enter()) Echo.EchoServerRpc.Send(clientEcho, Text);
         // The devices are not entered while spinning: each switch of the current device writes an AsyncLocal,
         // which allocates, and the echo needs no current device.
         while (clientEcho.answers == before)
@@ -140,12 +140,15 @@ public class RpcBenchmark
     /// <summary>Answers a text sent to the host with the same text to every device.</summary>
     sealed class Echo : NetworkBehaviour
     {
+        public static readonly ServerRpc<string?> EchoServerRpc = new("EchoServerRpc");
+        static readonly ClientRpc<string?> EchoClientRpc = new("EchoClientRpc");
+
         public int answers;
 
         protected override void Awake()
         {
-            RegisterServerRpc<string?>("EchoServerRpc", (p, text) => SendClientRpc("EchoClientRpc", text));
-            RegisterClientRpc<string?>("EchoClientRpc", text => answers++);
+            EchoServerRpc.Register(this, (p, text) => EchoClientRpc.Send(this, text));
+            EchoClientRpc.Register(this, text => answers++);
         }
     }
 

@@ -5,6 +5,10 @@ namespace Tarnwick.Engine;
 /// decides everything that is shared (network ids, owners, who may call what, who sent a call); the
 /// transport's events are handled only in <see cref="Poll"/>, the frame's network phase.
 /// </summary>
+/// <remarks>
+/// A façade over its parts: the spawn registry (<see cref="SpawnRegistry"/>), who is seated
+/// (<see cref="Admission"/>) and the control traffic (<see cref="ControlMessage"/>); the remote calls are routed here.
+/// </remarks>
 public sealed class NetworkManager
 {
     /// <summary>The client id of the host.</summary>
@@ -16,21 +20,12 @@ public sealed class NetworkManager
     readonly NetWriter writer = new();
     readonly NetReader reader = new();
 
-    readonly Dictionary<string, Template> templates = new();
-    readonly Dictionary<Template, string> templateIds = new();
-    readonly Dictionary<ulong, NetworkObject> spawned = new();
-    readonly List<NetworkObject> spawnOrder = new();
-    readonly Dictionary<ulong, NetworkObject> playerObjects = new();
-    readonly List<ulong> clientIds = new();
-    readonly Dictionary<int, ulong> connToClient = new();
-    readonly List<int> remoteConns = new();
-    ulong nextNetworkId, nextClientId;
+    readonly SpawnRegistry registry = new();
+    readonly Admission admission = new();
     bool welcomed;
 
-    // The host's calls to itself wait here for the next poll; two buffers so that calls made while
-    // delivering wait for the poll after.
-    byte[] loopback = new byte[512], delivering = new byte[512];
-    int loopbackLength;
+    // The host's calls to itself wait here for the next poll.
+    readonly LoopbackQueue loopback = new();
 
     internal NetworkManager(Device device) => this.device = device;
 
@@ -56,13 +51,13 @@ public sealed class NetworkManager
     public ulong localClientId { get; private set; }
 
     /// <summary>On the host the connected devices, itself first; on a client only its own id once admitted.</summary>
-    public IReadOnlyList<ulong> connectedClientsIds => clientIds;
+    public IReadOnlyList<ulong> connectedClientsIds => admission.clients;
 
     /// <summary>The transport of the running session.</summary>
     public INetTransport? netTransport => transport;
 
     /// <summary>Remote devices the host admits; any more are refused and dropped.</summary>
-    public int maxClients { get; set; } = 1;
+    public int maxClients { get => admission.maxClients; set => admission.maxClients = value; }
 
     /// <summary>The template the layer builds every connected device's player object from.</summary>
     public Template? playerTemplate { get; set; }
@@ -86,21 +81,16 @@ public sealed class NetworkManager
     public event Action? OnTransportFailure;
 
     /// <summary>The objects spawned in this session, in spawn order.</summary>
-    public IReadOnlyList<NetworkObject> spawnedObjects => spawnOrder;
+    public IReadOnlyList<NetworkObject> spawnedObjects => registry.objects;
 
     /// <summary>Makes a template spawnable under a stable id; every device registers the same ids.</summary>
-    public void RegisterTemplate(string id, Template template)
-    {
-        if (templates.TryGetValue(id, out var old)) templateIds.Remove(old);
-        templates[id] = template;
-        templateIds[template] = id;
-    }
+    public void RegisterTemplate(string id, Template template) => registry.RegisterTemplate(id, template);
 
     /// <summary>A spawned object by its network id, when it exists here.</summary>
-    public NetworkObject? GetSpawned(ulong networkObjectId) => spawned.GetValueOrDefault(networkObjectId);
+    public NetworkObject? GetSpawned(ulong networkObjectId) => registry.Get(networkObjectId);
 
     /// <summary>The player object of a connected device, when it exists.</summary>
-    public NetworkObject? GetPlayerObject(ulong clientId) => playerObjects.GetValueOrDefault(clientId);
+    public NetworkObject? GetPlayerObject(ulong clientId) => registry.PlayerObject(clientId);
 
     /// <summary>This device's own player object.</summary>
     public NetworkObject? localPlayerObject => isListening ? GetPlayerObject(localClientId) : null;
@@ -120,9 +110,8 @@ public sealed class NetworkManager
         transport = t;
         isHost = isClient = isListening = true;
         localClientId = ServerClientId;
-        nextNetworkId = 1;
-        nextClientId = 1;
-        clientIds.Add(ServerClientId);
+        registry.StartIds();
+        admission.StartHost();
         OnServerStarted?.Invoke();
         if (playerTemplate != null) SpawnPlayer(ServerClientId);
         OnClientConnected?.Invoke(ServerClientId);
@@ -161,15 +150,12 @@ public sealed class NetworkManager
     {
         transport = null;
         isHost = isClient = isListening = welcomed = false;
-        for (int i = spawnOrder.Count - 1; i >= 0; i--)
-            if (i < spawnOrder.Count) LocalDespawn(spawnOrder[i]);
-        spawned.Clear();
-        spawnOrder.Clear();
-        playerObjects.Clear();
-        clientIds.Clear();
-        connToClient.Clear();
-        remoteConns.Clear();
-        loopbackLength = 0;
+        var objects = registry.objects;
+        for (int i = objects.Count - 1; i >= 0; i--)
+            if (i < objects.Count) LocalDespawn(objects[i]);
+        registry.Clear();
+        admission.Clear();
+        loopback.Clear();
     }
 
     // ---- spawning ----
@@ -185,22 +171,22 @@ public sealed class NetworkManager
         if (no.IsSpawned) throw new InvalidOperationException($"NetworkManager: '{go.name}' is already spawned");
         if (go.destroyed) throw new InvalidOperationException($"NetworkManager: '{go.name}' is destroyed");
         bool viaPlayer = false;
-        if (go.template == null || !templateIds.ContainsKey(go.template))
+        if (go.template == null || !registry.IsRegistered(go.template))
         {
             if (go.template == null || go.template != playerTemplate)
                 throw new InvalidOperationException($"NetworkManager: '{go.name}' was not built from a registered template");
             viaPlayer = true;
         }
-        if (owner != ServerClientId && !clientIds.Contains(owner))
+        if (!admission.IsConnected(owner))
             throw new ArgumentException($"NetworkManager: no connected client {owner}", nameof(owner));
 
-        no.NetworkObjectId = nextNetworkId++;
+        no.NetworkObjectId = registry.NextNetworkId();
         no.OwnerClientId = owner;
         no.IsPlayerObject = asPlayer;
         no.usesPlayerTemplate = viaPlayer;
         Register(no);
         if (go.transform.parent == null && go.scene == null) PlaceSpawned(go);
-        for (int i = 0; i < remoteConns.Count; i++) SendSpawn(remoteConns[i], no);
+        Broadcast(registry.SpawnOf(no));
         NotifySpawn(no);
     }
 
@@ -220,9 +206,7 @@ public sealed class NetworkManager
     {
         no.manager = this;
         no.IsSpawned = true;
-        spawned[no.NetworkObjectId] = no;
-        spawnOrder.Add(no);
-        if (no.IsPlayerObject) playerObjects[no.OwnerClientId] = no;
+        registry.Add(no);
     }
 
     void PlaceSpawned(GameObject go) => (spawnScene ?? device.Scenes.persistent).AddRoot(go);
@@ -242,7 +226,7 @@ public sealed class NetworkManager
     {
         if (!isServer) throw new InvalidOperationException("NetworkManager: only the host despawns objects");
         if (!no.IsSpawned || no.manager != this) return;
-        BroadcastIdMessage(NetMessage.Despawn, no.NetworkObjectId);
+        Broadcast(ControlMessage.Despawn(no.NetworkObjectId));
         LocalDespawn(no);
     }
 
@@ -251,24 +235,10 @@ public sealed class NetworkManager
     {
         if (!isServer) throw new InvalidOperationException("NetworkManager: only the host changes owners");
         if (!no.IsSpawned) throw new InvalidOperationException($"NetworkManager: '{no.name}' is not spawned");
-        if (owner != ServerClientId && !clientIds.Contains(owner))
+        if (!admission.IsConnected(owner))
             throw new ArgumentException($"NetworkManager: no connected client {owner}", nameof(owner));
-        SetOwner(no, owner);
-        for (int i = 0; i < remoteConns.Count; i++)
-        {
-            writer.Reset();
-            writer.WriteByte((byte)NetMessage.Ownership);
-            writer.WriteVarint(no.NetworkObjectId);
-            writer.WriteVarint(owner);
-            transport!.Send(remoteConns[i], writer.Span);
-        }
-    }
-
-    void SetOwner(NetworkObject no, ulong owner)
-    {
-        if (no.IsPlayerObject && playerObjects.GetValueOrDefault(no.OwnerClientId) == no) playerObjects.Remove(no.OwnerClientId);
-        no.OwnerClientId = owner;
-        if (no.IsPlayerObject) playerObjects[owner] = no;
+        registry.SetOwner(no, owner);
+        Broadcast(ControlMessage.Ownership(no.NetworkObjectId, owner));
     }
 
     void LocalDespawn(NetworkObject no)
@@ -286,15 +256,13 @@ public sealed class NetworkManager
     void Unregister(NetworkObject no)
     {
         no.IsSpawned = false;
-        spawned.Remove(no.NetworkObjectId);
-        spawnOrder.Remove(no);
-        if (no.IsPlayerObject && playerObjects.GetValueOrDefault(no.OwnerClientId) == no) playerObjects.Remove(no.OwnerClientId);
+        registry.Remove(no);
     }
 
     internal void OnObjectDestroyed(NetworkObject no)
     {
         // The host's copy going away takes every copy with it.
-        if (isServer && transport != null) BroadcastIdMessage(NetMessage.Despawn, no.NetworkObjectId);
+        if (isServer && transport != null) Broadcast(ControlMessage.Despawn(no.NetworkObjectId));
         Unregister(no);
         foreach (var b in no.behaviours)
         {
@@ -305,23 +273,23 @@ public sealed class NetworkManager
 
     // ---- sending ----
 
-    void BroadcastIdMessage(NetMessage type, ulong id)
+    bool Encode(in ControlMessage m)
     {
-        writer.Reset();
-        writer.WriteByte((byte)type);
-        writer.WriteVarint(id);
-        for (int i = 0; i < remoteConns.Count; i++) transport!.Send(remoteConns[i], writer.Span);
+        if (m.Encode(writer)) return true;
+        device.Log.Write("error", $"NetworkManager: a {m.kind} message not sent: its text is too long");
+        return false;
     }
 
-    void SendSpawn(int conn, NetworkObject no)
+    void Send(int conn, in ControlMessage m)
     {
-        writer.Reset();
-        writer.WriteByte((byte)NetMessage.Spawn);
-        writer.WriteVarint(no.NetworkObjectId);
-        writer.WriteVarint(no.OwnerClientId);
-        writer.WriteByte((byte)((no.IsPlayerObject ? 1 : 0) | (no.usesPlayerTemplate ? 2 : 0)));
-        writer.WriteString(no.usesPlayerTemplate ? "" : templateIds[no.gameObject.template!]);
-        transport!.Send(conn, writer.Span);
+        if (Encode(m)) transport!.Send(conn, writer.Span);
+    }
+
+    void Broadcast(in ControlMessage m)
+    {
+        var conns = admission.remoteConnections;
+        if (conns.Count == 0 || !Encode(m)) return;
+        for (int i = 0; i < conns.Count; i++) transport!.Send(conns[i], writer.Span);
     }
 
     internal NetWriter? BeginRpc(NetMessage type, NetworkObject no, RpcEntry e)
@@ -358,7 +326,7 @@ public sealed class NetworkManager
     internal void EndServerRpc(RpcEntry e)
     {
         if (!CheckSize(e)) return;
-        if (isServer) QueueLoopback(writer.Span);
+        if (isServer) loopback.Add(writer.Span);
         else transport!.Send(INetTransport.HostConnection, writer.Span);
     }
 
@@ -366,17 +334,9 @@ public sealed class NetworkManager
     {
         if (!CheckSize(e)) return;
         var span = writer.Span;
-        for (int i = 0; i < remoteConns.Count; i++) transport!.Send(remoteConns[i], span);
-        QueueLoopback(span);
-    }
-
-    void QueueLoopback(ReadOnlySpan<byte> message)
-    {
-        int need = loopbackLength + 4 + message.Length;
-        if (need > loopback.Length) Array.Resize(ref loopback, Math.Max(need, loopback.Length * 2));
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(loopback.AsSpan(loopbackLength), message.Length);
-        message.CopyTo(loopback.AsSpan(loopbackLength + 4));
-        loopbackLength = need;
+        var conns = admission.remoteConnections;
+        for (int i = 0; i < conns.Count; i++) transport!.Send(conns[i], span);
+        loopback.Add(span);
     }
 
     // ---- the network phase ----
@@ -395,22 +355,18 @@ public sealed class NetworkManager
             catch (Exception e) { device.Log.Write("error", $"NetworkManager: {e.GetType().Name}: {e.Message}"); }
         }
         events.Clear();
-        if (transport != t || loopbackLength == 0) return;
+        if (transport != t || loopback.isEmpty) return;
 
-        (loopback, delivering) = (delivering, loopback);
-        int length = loopbackLength;
-        loopbackLength = 0;
-        for (int at = 0; at + 4 <= length && transport == t;)
+        var batch = loopback.Take();
+        var data = batch.buffer;
+        while (transport == t && batch.TryNext(out int at, out int n))
         {
-            int n = System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(delivering.AsSpan(at));
-            at += 4;
             try
             {
-                if (delivering[at] == (byte)NetMessage.ServerRpc) FromClient(ServerClientId, delivering, at, n);
-                else FromHost(delivering, at, n);
+                if (data[at] == (byte)NetMessage.ServerRpc) FromClient(ServerClientId, data, at, n);
+                else FromHost(data, at, n);
             }
             catch (Exception e) { device.Log.Write("error", $"NetworkManager: {e.GetType().Name}: {e.Message}"); }
-            at += n;
         }
     }
 
@@ -422,7 +378,7 @@ public sealed class NetworkManager
             {
                 case NetEventType.Connected: Admit(ev.connection); break;
                 case NetEventType.Data:
-                    if (ev.data != null && connToClient.TryGetValue(ev.connection, out var sender)) FromClient(sender, ev.data, 0, ev.data.Length);
+                    if (ev.data != null && admission.TryGetClient(ev.connection, out var sender)) FromClient(sender, ev.data, 0, ev.data.Length);
                     break;
                 case NetEventType.Disconnected: Leave(ev.connection, ev.reason); break;
             }
@@ -449,39 +405,32 @@ public sealed class NetworkManager
 
     void Admit(int conn)
     {
-        if (remoteConns.Count >= maxClients)
+        if (!admission.hasFreeSeat)
         {
             device.Log.Write("warning", $"NetworkManager: connection {conn} refused: every seat is taken");
-            writer.Reset();
-            writer.WriteByte((byte)NetMessage.Refused);
-            writer.WriteString("no seat");
-            transport!.Send(conn, writer.Span);
-            transport.Disconnect(conn);
+            Send(conn, ControlMessage.Refused("no seat"));
+            transport!.Disconnect(conn);
             return;
         }
-        var id = nextClientId++;
-        connToClient[conn] = id;
-        writer.Reset();
-        writer.WriteByte((byte)NetMessage.Welcome);
-        writer.WriteVarint(id);
-        transport!.Send(conn, writer.Span);
-        for (int i = 0; i < spawnOrder.Count; i++) SendSpawn(conn, spawnOrder[i]);
-        remoteConns.Add(conn);
-        clientIds.Add(id);
+        var id = admission.Assign(conn);
+        Send(conn, ControlMessage.Welcome(id));
+        // The late joiner's snapshot: every object spawned so far, in spawn order.
+        var objects = registry.objects;
+        for (int i = 0; i < objects.Count; i++) Send(conn, registry.SpawnOf(objects[i]));
+        admission.Seat(conn, id);
         if (playerTemplate != null) SpawnPlayer(id);
         OnClientConnected?.Invoke(id);
     }
 
     void Leave(int conn, string reason)
     {
-        if (!connToClient.Remove(conn, out var id)) return;
-        remoteConns.Remove(conn);
-        clientIds.Remove(id);
+        if (!admission.TryLeave(conn, out var id)) return;
         device.Log.Write("", $"NetworkManager: client {id} left ({NetLimits.Clean(reason)})");
-        if (playerObjects.TryGetValue(id, out var player)) Despawn(player);
+        if (registry.PlayerObject(id) is { } player) Despawn(player);
         // What else the leaver owned stays, now the host's.
-        for (int i = 0; i < spawnOrder.Count; i++)
-            if (spawnOrder[i].OwnerClientId == id) ChangeOwnership(spawnOrder[i], ServerClientId);
+        var objects = registry.objects;
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].OwnerClientId == id) ChangeOwnership(objects[i], ServerClientId);
         OnClientDisconnected?.Invoke(id);
     }
 
@@ -499,7 +448,7 @@ public sealed class NetworkManager
         if (!reader.TryReadByte(out var type)) { Refuse(sender, "empty"); return; }
         if (type != (byte)NetMessage.ServerRpc) { Refuse(sender, $"unexpected message type {type}"); return; }
         if (!reader.TryReadVarint(out var objectId) || !reader.TryReadUInt32(out var rpcId)) { Refuse(sender, "truncated"); return; }
-        if (!spawned.TryGetValue(objectId, out var no)) { Refuse(sender, $"no object {objectId}"); return; }
+        if (!registry.TryGet(objectId, out var no)) { Refuse(sender, $"no object {objectId}"); return; }
         if (!no.rpcs.TryGetValue(rpcId, out var e) || !e.toServer) { Refuse(sender, $"no such call on object {objectId}"); return; }
         if (e.requireOwnership && no.OwnerClientId != sender) { Refuse(sender, $"'{e.name}' on object {objectId}, which it does not own"); return; }
         if (!e.Decode(reader)) { Refuse(sender, $"bad arguments for '{e.name}'"); return; }
@@ -509,55 +458,70 @@ public sealed class NetworkManager
     void FromHost(byte[] data, int offset, int count)
     {
         if (count > NetLimits.MaxMessageBytes) { RefuseFromHost("too long"); return; }
+        if (count == 0) { RefuseFromHost("empty"); return; }
         reader.Reset(data, offset, count);
-        if (!reader.TryReadByte(out var type)) { RefuseFromHost("empty"); return; }
-        switch ((NetMessage)type)
+        if (data[offset] == (byte)NetMessage.ClientRpc)
+        {
+            reader.TryReadByte(out _);
+            ClientRpcFromHost();
+            return;
+        }
+        if (!ControlMessage.TryDecode(reader, out var m))
+        {
+            switch (m.kind)
+            {
+                case NetMessage.Welcome: RefuseFromHost("bad welcome"); break;
+                case NetMessage.Spawn: RefuseFromHost("bad spawn"); break;
+                case NetMessage.Despawn: RefuseFromHost("bad despawn"); break;
+                case NetMessage.Ownership: RefuseFromHost("bad owner change"); break;
+                case NetMessage.Refused: device.Log.Write("warning", "NetworkManager: the host refused this device"); break;
+                default: RefuseFromHost($"unexpected message type {(byte)m.kind}"); break;
+            }
+            return;
+        }
+        switch (m.kind)
         {
             case NetMessage.Welcome:
-                if (isHost || welcomed || !reader.TryReadVarint(out var id) || id == ServerClientId || !reader.AtEnd) { RefuseFromHost("bad welcome"); return; }
-                localClientId = id;
+                if (isHost || welcomed || m.clientId == ServerClientId) { RefuseFromHost("bad welcome"); return; }
+                localClientId = m.clientId;
                 welcomed = true;
-                clientIds.Add(id);
-                OnClientConnected?.Invoke(id);
+                admission.Welcomed(m.clientId);
+                OnClientConnected?.Invoke(m.clientId);
                 break;
-            case NetMessage.Spawn: ReceiveSpawn(); break;
+            case NetMessage.Spawn: ReceiveSpawn(m); break;
             case NetMessage.Despawn:
             {
-                if (isHost || !reader.TryReadVarint(out var objectId) || !reader.AtEnd) { RefuseFromHost("bad despawn"); return; }
-                if (spawned.TryGetValue(objectId, out var no)) LocalDespawn(no);
+                if (isHost) { RefuseFromHost("bad despawn"); return; }
+                if (registry.TryGet(m.objectId, out var no)) LocalDespawn(no);
                 break;
             }
             case NetMessage.Ownership:
             {
-                if (isHost || !reader.TryReadVarint(out var objectId) || !reader.TryReadVarint(out var owner) || !reader.AtEnd) { RefuseFromHost("bad owner change"); return; }
-                if (spawned.TryGetValue(objectId, out var no)) SetOwner(no, owner);
-                break;
-            }
-            case NetMessage.ClientRpc:
-            {
-                if (!reader.TryReadVarint(out var objectId) || !reader.TryReadUInt32(out var rpcId)) { RefuseFromHost("truncated"); return; }
-                if (!spawned.TryGetValue(objectId, out var no)) { RefuseFromHost($"no object {objectId}"); return; }
-                if (!no.rpcs.TryGetValue(rpcId, out var e) || e.toServer) { RefuseFromHost($"no such call on object {objectId}"); return; }
-                if (!e.Decode(reader)) { RefuseFromHost($"bad arguments for '{e.name}'"); return; }
-                Invoke(e, ServerClientId);
+                if (isHost) { RefuseFromHost("bad owner change"); return; }
+                if (registry.TryGet(m.objectId, out var no)) registry.SetOwner(no, m.clientId);
                 break;
             }
             case NetMessage.Refused:
-                device.Log.Write("warning", reader.TryReadString(out var why) ? $"NetworkManager: the host refused this device ({NetLimits.Clean(why)})" : "NetworkManager: the host refused this device");
-                break;
-            default:
-                RefuseFromHost($"unexpected message type {type}");
+                device.Log.Write("warning", $"NetworkManager: the host refused this device ({NetLimits.Clean(m.text)})");
                 break;
         }
     }
 
-    void ReceiveSpawn()
+    void ClientRpcFromHost()
     {
-        if (isHost || !reader.TryReadVarint(out var objectId) || !reader.TryReadVarint(out var owner)
-            || !reader.TryReadByte(out var flags) || !reader.TryReadString(out var templateId) || !reader.AtEnd || templateId == null)
-        { RefuseFromHost("bad spawn"); return; }
-        if (spawned.ContainsKey(objectId)) { RefuseFromHost($"object {objectId} exists"); return; }
-        var template = (flags & 2) != 0 ? playerTemplate : templates.GetValueOrDefault(templateId);
+        if (!reader.TryReadVarint(out var objectId) || !reader.TryReadUInt32(out var rpcId)) { RefuseFromHost("truncated"); return; }
+        if (!registry.TryGet(objectId, out var no)) { RefuseFromHost($"no object {objectId}"); return; }
+        if (!no.rpcs.TryGetValue(rpcId, out var e) || e.toServer) { RefuseFromHost($"no such call on object {objectId}"); return; }
+        if (!e.Decode(reader)) { RefuseFromHost($"bad arguments for '{e.name}'"); return; }
+        Invoke(e, ServerClientId);
+    }
+
+    void ReceiveSpawn(in ControlMessage m)
+    {
+        if (isHost) { RefuseFromHost("bad spawn"); return; }
+        var templateId = m.text!;
+        if (registry.Contains(m.objectId)) { RefuseFromHost($"object {m.objectId} exists"); return; }
+        var template = m.usesPlayerTemplate ? playerTemplate : registry.TemplateById(templateId);
         if (template == null) { RefuseFromHost($"unknown template '{NetLimits.Clean(templateId)}'"); return; }
         var go = template.Build();
         var no = go.GetComponent<NetworkObject>();
@@ -567,10 +531,10 @@ public sealed class NetworkManager
             RefuseFromHost($"template '{NetLimits.Clean(templateId)}' has no NetworkObject");
             return;
         }
-        no.NetworkObjectId = objectId;
-        no.OwnerClientId = owner;
-        no.IsPlayerObject = (flags & 1) != 0;
-        no.usesPlayerTemplate = (flags & 2) != 0;
+        no.NetworkObjectId = m.objectId;
+        no.OwnerClientId = m.clientId;
+        no.IsPlayerObject = m.isPlayerObject;
+        no.usesPlayerTemplate = m.usesPlayerTemplate;
         Register(no);
         PlaceSpawned(go);
         NotifySpawn(no);

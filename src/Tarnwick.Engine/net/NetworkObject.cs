@@ -56,12 +56,12 @@ public sealed class NetworkObject : Behaviour
         rpcs.Add(entry.id, entry);
     }
 
-    internal RpcEntry Find(string rpc, bool toServer)
+    internal RpcEntry Find(RemoteCall call)
     {
-        if (!rpcs.TryGetValue(RpcEntry.Hash(rpc), out var entry) || entry.name != rpc)
-            throw new InvalidOperationException($"NetworkObject: no remote call '{rpc}' is registered on '{name}'");
-        if (entry.toServer != toServer)
-            throw new InvalidOperationException($"NetworkObject: '{rpc}' is a {(entry.toServer ? "server" : "client")} call");
+        if (!rpcs.TryGetValue(call.id, out var entry) || entry.name != call.name)
+            throw new InvalidOperationException($"NetworkObject: no remote call '{call.name}' is registered on '{name}'");
+        if (entry.toServer != call.toServer)
+            throw new InvalidOperationException($"NetworkObject: '{call.name}' is a {(entry.toServer ? "server" : "client")} call");
         return entry;
     }
 

@@ -6,11 +6,11 @@ namespace Tarnwick.Engine;
 /// </summary>
 internal abstract class RpcEntry
 {
-    protected RpcEntry(string name, bool toServer, bool requireOwnership)
+    protected RpcEntry(RemoteCall call, bool requireOwnership)
     {
-        this.name = name;
-        id = Hash(name);
-        this.toServer = toServer;
+        name = call.name;
+        id = call.id;
+        toServer = call.toServer;
         this.requireOwnership = requireOwnership;
     }
 
@@ -41,8 +41,8 @@ internal sealed class RpcEntry0 : RpcEntry
 {
     readonly ServerRpcHandler? server;
     readonly ClientRpcHandler? client;
-    public RpcEntry0(string name, ServerRpcHandler h, bool owner) : base(name, true, owner) => server = h;
-    public RpcEntry0(string name, ClientRpcHandler h) : base(name, false, false) => client = h;
+    public RpcEntry0(RemoteCall call, ServerRpcHandler h, bool owner) : base(call, owner) => server = h;
+    public RpcEntry0(RemoteCall call, ClientRpcHandler h) : base(call, false) => client = h;
     public override bool Decode(NetReader r) => r.AtEnd;
     public override void Invoke(ulong sender)
     {
@@ -56,8 +56,8 @@ internal sealed class RpcEntry<A> : RpcEntry
     readonly ServerRpcHandler<A>? server;
     readonly ClientRpcHandler<A>? client;
     A a = default!;
-    public RpcEntry(string name, ServerRpcHandler<A> h, bool owner) : base(name, true, owner) { NetCodec<A>.Require(name); server = h; }
-    public RpcEntry(string name, ClientRpcHandler<A> h) : base(name, false, false) { NetCodec<A>.Require(name); client = h; }
+    public RpcEntry(RemoteCall call, ServerRpcHandler<A> h, bool owner) : base(call, owner) { NetCodec<A>.Require(call.name); server = h; }
+    public RpcEntry(RemoteCall call, ClientRpcHandler<A> h) : base(call, false) { NetCodec<A>.Require(call.name); client = h; }
     public static void Write(NetWriter w, A a) => NetCodec<A>.write!(w, a);
     public override bool Decode(NetReader r) => NetCodec<A>.read!(r, out a) && r.AtEnd;
     public override void Invoke(ulong sender)
@@ -75,8 +75,8 @@ internal sealed class RpcEntry<A, B> : RpcEntry
     readonly ClientRpcHandler<A, B>? client;
     A a = default!;
     B b = default!;
-    public RpcEntry(string name, ServerRpcHandler<A, B> h, bool owner) : base(name, true, owner) { Require(name); server = h; }
-    public RpcEntry(string name, ClientRpcHandler<A, B> h) : base(name, false, false) { Require(name); client = h; }
+    public RpcEntry(RemoteCall call, ServerRpcHandler<A, B> h, bool owner) : base(call, owner) { Require(call.name); server = h; }
+    public RpcEntry(RemoteCall call, ClientRpcHandler<A, B> h) : base(call, false) { Require(call.name); client = h; }
     static void Require(string name) { NetCodec<A>.Require(name); NetCodec<B>.Require(name); }
     public static void Write(NetWriter w, A a, B b) { NetCodec<A>.write!(w, a); NetCodec<B>.write!(w, b); }
     public override bool Decode(NetReader r) => NetCodec<A>.read!(r, out a) && NetCodec<B>.read!(r, out b) && r.AtEnd;
@@ -96,8 +96,8 @@ internal sealed class RpcEntry<A, B, C> : RpcEntry
     A a = default!;
     B b = default!;
     C c = default!;
-    public RpcEntry(string name, ServerRpcHandler<A, B, C> h, bool owner) : base(name, true, owner) { Require(name); server = h; }
-    public RpcEntry(string name, ClientRpcHandler<A, B, C> h) : base(name, false, false) { Require(name); client = h; }
+    public RpcEntry(RemoteCall call, ServerRpcHandler<A, B, C> h, bool owner) : base(call, owner) { Require(call.name); server = h; }
+    public RpcEntry(RemoteCall call, ClientRpcHandler<A, B, C> h) : base(call, false) { Require(call.name); client = h; }
     static void Require(string name) { NetCodec<A>.Require(name); NetCodec<B>.Require(name); NetCodec<C>.Require(name); }
     public static void Write(NetWriter w, A a, B b, C c) { NetCodec<A>.write!(w, a); NetCodec<B>.write!(w, b); NetCodec<C>.write!(w, c); }
     public override bool Decode(NetReader r) => NetCodec<A>.read!(r, out a) && NetCodec<B>.read!(r, out b) && NetCodec<C>.read!(r, out c) && r.AtEnd;
@@ -118,8 +118,8 @@ internal sealed class RpcEntry<A, B, C, D> : RpcEntry
     B b = default!;
     C c = default!;
     D d = default!;
-    public RpcEntry(string name, ServerRpcHandler<A, B, C, D> h, bool owner) : base(name, true, owner) { Require(name); server = h; }
-    public RpcEntry(string name, ClientRpcHandler<A, B, C, D> h) : base(name, false, false) { Require(name); client = h; }
+    public RpcEntry(RemoteCall call, ServerRpcHandler<A, B, C, D> h, bool owner) : base(call, owner) { Require(call.name); server = h; }
+    public RpcEntry(RemoteCall call, ClientRpcHandler<A, B, C, D> h) : base(call, false) { Require(call.name); client = h; }
     static void Require(string name) { NetCodec<A>.Require(name); NetCodec<B>.Require(name); NetCodec<C>.Require(name); NetCodec<D>.Require(name); }
     public static void Write(NetWriter w, A a, B b, C c, D d) { NetCodec<A>.write!(w, a); NetCodec<B>.write!(w, b); NetCodec<C>.write!(w, c); NetCodec<D>.write!(w, d); }
     public override bool Decode(NetReader r) => NetCodec<A>.read!(r, out a) && NetCodec<B>.read!(r, out b) && NetCodec<C>.read!(r, out c) && NetCodec<D>.read!(r, out d) && r.AtEnd;
@@ -141,8 +141,8 @@ internal sealed class RpcEntry<A, B, C, D, E> : RpcEntry
     C c = default!;
     D d = default!;
     E e = default!;
-    public RpcEntry(string name, ServerRpcHandler<A, B, C, D, E> h, bool owner) : base(name, true, owner) { Require(name); server = h; }
-    public RpcEntry(string name, ClientRpcHandler<A, B, C, D, E> h) : base(name, false, false) { Require(name); client = h; }
+    public RpcEntry(RemoteCall call, ServerRpcHandler<A, B, C, D, E> h, bool owner) : base(call, owner) { Require(call.name); server = h; }
+    public RpcEntry(RemoteCall call, ClientRpcHandler<A, B, C, D, E> h) : base(call, false) { Require(call.name); client = h; }
     static void Require(string name) { NetCodec<A>.Require(name); NetCodec<B>.Require(name); NetCodec<C>.Require(name); NetCodec<D>.Require(name); NetCodec<E>.Require(name); }
     public static void Write(NetWriter w, A a, B b, C c, D d, E e) { NetCodec<A>.write!(w, a); NetCodec<B>.write!(w, b); NetCodec<C>.write!(w, c); NetCodec<D>.write!(w, d); NetCodec<E>.write!(w, e); }
     public override bool Decode(NetReader r) => NetCodec<A>.read!(r, out a) && NetCodec<B>.read!(r, out b) && NetCodec<C>.read!(r, out c) && NetCodec<D>.read!(r, out d) && NetCodec<E>.read!(r, out e) && r.AtEnd;

@@ -17,6 +17,14 @@ public sealed class Player : NetworkBehaviour, IPlayer
     static readonly DeviceStatic<Action<Player>> playerUpdated = new();
     static readonly DeviceStatic<Player> own = new();
 
+    // The remote calls, declared once for both ends.
+    internal static readonly ServerRpc<string?, int, int, int> SetupServerRpc = new("SetupServerRpc");
+    internal static readonly ClientRpc<string?, int, int> SetupClientRpc = new("SetupClientRpc");
+    internal static readonly ServerRpc<string?> DisconnectServerRpc = new("DisconnectServerRpc");
+    internal static readonly ClientRpc<string?> DisconnectClientRpc = new("DisconnectClientRpc");
+    internal static readonly ServerRpc<string?> LogServerRpc = new("LogServerRpc");
+    internal static readonly ClientRpc<string?> LogClientRpc = new("LogClientRpc");
+
     /// <summary>Raised on a device when a player object's nick, avatar and score have arrived.</summary>
     public static event Action<Player>? OnPlayerUpdated { add => playerUpdated.Value += value; remove => playerUpdated.Value -= value; }
 
@@ -52,12 +60,12 @@ public sealed class Player : NetworkBehaviour, IPlayer
 
     protected override void Awake()
     {
-        RegisterServerRpc<string?, int, int, int>("SetupServerRpc", SetupServer);
-        RegisterClientRpc<string?, int, int>("SetupClientRpc", SetupClient);
-        RegisterServerRpc<string?>("DisconnectServerRpc", DisconnectServer);
-        RegisterClientRpc<string?>("DisconnectClientRpc", DisconnectClient);
-        RegisterServerRpc<string?>("LogServerRpc", LogServer, requireOwnership: false);
-        RegisterClientRpc<string?>("LogClientRpc", LogClient);
+        SetupServerRpc.Register(this, SetupServer);
+        SetupClientRpc.Register(this, SetupClient);
+        DisconnectServerRpc.Register(this, DisconnectServer);
+        DisconnectClientRpc.Register(this, DisconnectClient);
+        LogServerRpc.Register(this, LogServer, requireOwnership: false);
+        LogClientRpc.Register(this, LogClient);
     }
 
     protected override void Start()
@@ -67,7 +75,7 @@ public sealed class Player : NetworkBehaviour, IPlayer
         if (!IsLocalPlayer) return;
         own.Value = this;
         var data = UserManager.instance?.data;
-        SendServerRpc<string?, int, int, int>("SetupServerRpc", data?.nick, data?.level ?? 0, data?.avatar ?? 0, data?.xp ?? 0);
+        SetupServerRpc.Send(this, data?.nick, data?.level ?? 0, data?.avatar ?? 0, data?.xp ?? 0);
     }
 
     protected override void OnDestroy() => MultiplayerManager.instance?.OnPlayerDisconnected(this);
@@ -88,7 +96,7 @@ public sealed class Player : NetworkBehaviour, IPlayer
             for (int i = 0; i < objects.Count; i++)
             {
                 var player = objects[i].GetComponent<Player>();
-                if (player != null) player.SendClientRpc<string?, int, int>("SetupClientRpc", player.nick, player.avatar, player.score);
+                if (player != null) SetupClientRpc.Send(player, player.nick, player.avatar, player.score);
             }
         }
         catch (Exception e) { MultiplayerManager.ReportError("Player: re-sending the setup failed: ", e); }
@@ -114,7 +122,7 @@ public sealed class Player : NetworkBehaviour, IPlayer
             Debug.LogWarning($"Player: client {p.senderClientId} asked to disconnect another player ({NetLimits.Clean(player)}); ignored");
             return;
         }
-        SendClientRpc<string?>("DisconnectClientRpc", playerId);
+        DisconnectClientRpc.Send(this, playerId);
     }
 
     void DisconnectClient(string? player)
@@ -126,20 +134,20 @@ public sealed class Player : NetworkBehaviour, IPlayer
 
     /// <remarks>The line goes out cleaned, capped and tagged with the sender the host saw.</remarks>
     void LogServer(ServerRpcParams p, string? message) =>
-        SendClientRpc<string?>("LogClientRpc", NetLimits.Clean(message) + " [device " + p.senderClientId.ToString(CultureInfo.InvariantCulture) + "]");
+        LogClientRpc.Send(this, NetLimits.Clean(message) + " [device " + p.senderClientId.ToString(CultureInfo.InvariantCulture) + "]");
 
     void LogClient(string? message) => Debug.Log(NetLimits.Clean(message));
 
     /// <summary>Writes a line, naming this device's role, into the debug log of every device of the session.</summary>
     public void Log(string message) =>
-        SendServerRpc<string?>("LogServerRpc", "Online Player => " + (IsHost ? "Host" : "Client") + " " + message);
+        LogServerRpc.Send(this, "Online Player => " + (IsHost ? "Host" : "Client") + " " + message);
 
     /// <summary>In a session of two or more: a host first tells every device that it leaves; then the application quits.</summary>
     public void Disconnect()
     {
         var session = MultiplayerManager.instance?.session;
         if (session == null || session.players.Count < 2) return;
-        if (IsHost) SendClientRpc<string?>("DisconnectClientRpc", playerId);
+        if (IsHost) DisconnectClientRpc.Send(this, playerId);
         Application.Quit();
     }
 }

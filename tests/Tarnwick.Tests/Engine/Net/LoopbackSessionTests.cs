@@ -19,7 +19,7 @@ public class LoopbackSessionTests
         Assert.True(host.StepUntil(() => b.Network.spawnedObjects.Count == 2, wait));
         Assert.True(b.Network.GetPlayerObject(1)!.IsLocalPlayer);
 
-        using (b.Enter()) NetPair.ChatOf(b, 1).SendServerRpc<string?>("RelayServerRpc", "hola");
+        using (b.Enter()) Chat.RelayServerRpc.Send(NetPair.ChatOf(b, 1), "hola");
         Assert.True(host.StepUntil(() => NetPair.ChatOf(b, 1).heard.Count == 2, wait));
         Assert.Equal(["spawned", "setup: hola"], NetPair.ChatOf(b, 1).heard);
         Assert.Equal(["spawned", "setup: hola"], NetPair.ChatOf(a, 1).heard);

@@ -7,19 +7,31 @@ sealed class Chat : NetworkBehaviour
 {
     public readonly List<string> heard = new();
 
+    public static readonly ServerRpc<string?> SubmitServerRpc = new("SubmitServerRpc");
+    public static readonly ServerRpc<string?> LogServerRpc = new("LogServerRpc");
+    public static readonly ServerRpc PingServerRpc = new("PingServerRpc");
+    public static readonly ServerRpc<long, ulong> BigServerRpc = new("BigServerRpc");
+    public static readonly ServerRpc<string?, int, int, int> SetupServerRpc = new("SetupServerRpc");
+    public static readonly ClientRpc<string?, Mode, Mode, string?, int> SetupGameClientRpc = new("SetupGameClientRpc");
+    public static readonly ServerRpc<string?> RelayServerRpc = new("RelayServerRpc");
+    public static readonly ServerRpc<bool> FlagServerRpc = new("FlagServerRpc");
+    public static readonly ClientRpc<string?> SetupClientRpc = new("SetupClientRpc");
+    public static readonly ClientRpc<int, bool, float> MixClientRpc = new("MixClientRpc");
+    public static readonly ClientRpc BoomClientRpc = new("BoomClientRpc");
+
     protected override void Awake()
     {
-        RegisterServerRpc<string?>("SubmitServerRpc", (p, text) => heard.Add($"submit from {p.senderClientId}: {text ?? "<null>"}"), requireOwnership: true);
-        RegisterServerRpc<string?>("LogServerRpc", (p, text) => heard.Add($"log from {p.senderClientId}: {text ?? "<null>"}"), requireOwnership: false);
-        RegisterServerRpc("PingServerRpc", p => heard.Add($"ping from {p.senderClientId}"), requireOwnership: false);
-        RegisterServerRpc<long, ulong>("BigServerRpc", (p, a, b) => heard.Add($"big {a} {b}"), requireOwnership: false);
-        RegisterServerRpc<string?, int, int, int>("SetupServerRpc", (p, nick, level, avatar, score) => heard.Add($"setup from {p.senderClientId}: {nick} {level} {avatar} {score}"));
-        RegisterClientRpc<string?, Mode, Mode, string?, int>("SetupGameClientRpc", (id, mode, kind, data, time) => heard.Add($"game {id} {mode} {kind} {data ?? "<null>"} {time}"));
-        RegisterServerRpc<string?>("RelayServerRpc", (p, text) => SendClientRpc("SetupClientRpc", text), requireOwnership: false);
-        RegisterServerRpc<bool>("FlagServerRpc", (p, on) => heard.Add($"flag {on}"), requireOwnership: false);
-        RegisterClientRpc<string?>("SetupClientRpc", text => heard.Add($"setup: {text ?? "<null>"}"));
-        RegisterClientRpc<int, bool, float>("MixClientRpc", (i, b, f) => heard.Add($"mix {i} {b} {f}"));
-        RegisterClientRpc("BoomClientRpc", () => throw new InvalidOperationException("boom"));
+        SubmitServerRpc.Register(this, (p, text) => heard.Add($"submit from {p.senderClientId}: {text ?? "<null>"}"), requireOwnership: true);
+        LogServerRpc.Register(this, (p, text) => heard.Add($"log from {p.senderClientId}: {text ?? "<null>"}"), requireOwnership: false);
+        PingServerRpc.Register(this, p => heard.Add($"ping from {p.senderClientId}"), requireOwnership: false);
+        BigServerRpc.Register(this, (p, a, b) => heard.Add($"big {a} {b}"), requireOwnership: false);
+        SetupServerRpc.Register(this, (p, nick, level, avatar, score) => heard.Add($"setup from {p.senderClientId}: {nick} {level} {avatar} {score}"));
+        SetupGameClientRpc.Register(this, (id, mode, kind, data, time) => heard.Add($"game {id} {mode} {kind} {data ?? "<null>"} {time}"));
+        RelayServerRpc.Register(this, (p, text) => SetupClientRpc.Send(this, text), requireOwnership: false);
+        FlagServerRpc.Register(this, (p, on) => heard.Add($"flag {on}"), requireOwnership: false);
+        SetupClientRpc.Register(this, text => heard.Add($"setup: {text ?? "<null>"}"));
+        MixClientRpc.Register(this, (i, b, f) => heard.Add($"mix {i} {b} {f}"));
+        BoomClientRpc.Register(this, () => throw new InvalidOperationException("boom"));
     }
 
     public override void OnNetworkSpawn() => heard.Add("spawned");

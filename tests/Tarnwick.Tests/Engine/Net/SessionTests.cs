@@ -38,10 +38,10 @@ public class SessionTests
 
         using (net.b.Enter())
         {
-            clientsOwn.SendServerRpc<string?>("SubmitServerRpc", "hola");
-            clientsOwn.SendServerRpc<string?>("SubmitServerRpc", null);
-            clientsOwn.SendServerRpc("PingServerRpc");
-            clientsOwn.SendServerRpc("BigServerRpc", long.MinValue, ulong.MaxValue);
+            Chat.SubmitServerRpc.Send(clientsOwn, "hola");
+            Chat.SubmitServerRpc.Send(clientsOwn, null);
+            Chat.PingServerRpc.Send(clientsOwn);
+            Chat.BigServerRpc.Send(clientsOwn, long.MinValue, ulong.MaxValue);
         }
         net.host.Step();
 
@@ -58,9 +58,9 @@ public class SessionTests
 
         using (net.a.Enter())
         {
-            hostsCopy.SendClientRpc<string?>("SetupClientRpc", "{\"id\":7}");
-            hostsCopy.SendClientRpc<string?>("SetupClientRpc", null);
-            hostsCopy.SendClientRpc("MixClientRpc", -42, true, 1.5f);
+            Chat.SetupClientRpc.Send(hostsCopy, "{\"id\":7}");
+            Chat.SetupClientRpc.Send(hostsCopy, null);
+            Chat.MixClientRpc.Send(hostsCopy, -42, true, 1.5f);
         }
         Assert.Equal(["spawned"], hostsCopy.heard); // not inline
 
@@ -74,8 +74,8 @@ public class SessionTests
     public void Calls_carry_up_to_five_arguments_enums_included()
     {
         using var net = new NetPair();
-        using (net.b.Enter()) NetPair.ChatOf(net.b, 1).SendServerRpc<string?, int, int, int>("SetupServerRpc", "Ana", 12, 3, -40);
-        using (net.a.Enter()) NetPair.ChatOf(net.a, 1).SendClientRpc<string?, Mode, Mode, string?, int>("SetupGameClientRpc", "m1", Mode.Tutorial, Mode.Classic, null, 30);
+        using (net.b.Enter()) Chat.SetupServerRpc.Send(NetPair.ChatOf(net.b, 1), "Ana", 12, 3, -40);
+        using (net.a.Enter()) Chat.SetupGameClientRpc.Send(NetPair.ChatOf(net.a, 1), "m1", Mode.Tutorial, Mode.Classic, null, 30);
         net.host.Step();
         Assert.Equal(["spawned", "setup from 1: Ana 12 3 -40", "game m1 Tutorial Classic <null> 30"], NetPair.ChatOf(net.a, 1).heard);
         Assert.Equal(["spawned", "game m1 Tutorial Classic <null> 30"], NetPair.ChatOf(net.b, 1).heard);
@@ -88,8 +88,8 @@ public class SessionTests
         var hostsCopy = NetPair.ChatOf(net.a, 0);
         using (net.a.Enter())
         {
-            hostsCopy.SendServerRpc<string?>("RelayServerRpc", "uno");
-            hostsCopy.SendServerRpc<string?>("SubmitServerRpc", "dos");
+            Chat.RelayServerRpc.Send(hostsCopy, "uno");
+            Chat.SubmitServerRpc.Send(hostsCopy, "dos");
             Assert.Equal(["spawned"], hostsCopy.heard);
         }
         net.host.Step();
@@ -152,8 +152,8 @@ public class SessionTests
 
         using (net.b.Enter())
         {
-            hostsPlayerOnB.SendServerRpc<string?>("SubmitServerRpc", "I am the host\n");
-            hostsPlayerOnB.SendServerRpc<string?>("LogServerRpc", "hi");
+            Chat.SubmitServerRpc.Send(hostsPlayerOnB, "I am the host\n");
+            Chat.LogServerRpc.Send(hostsPlayerOnB, "hi");
         }
         net.host.Step();
 
@@ -198,7 +198,7 @@ public class SessionTests
     {
         using var net = new NetPair(connect: false);
         var own = NetPair.ChatOf(net.a, 0);
-        using (net.a.Enter()) own.SendServerRpc<string?>("SubmitServerRpc", "solo");
+        using (net.a.Enter()) Chat.SubmitServerRpc.Send(own, "solo");
         net.host.Step();
         Assert.Equal(["spawned", "submit from 0: solo"], own.heard);
     }
@@ -240,8 +240,8 @@ public class SessionTests
         var hostsCopy = NetPair.ChatOf(net.a, 0);
         using (net.a.Enter())
         {
-            hostsCopy.SendClientRpc("BoomClientRpc");
-            hostsCopy.SendClientRpc<string?>("SetupClientRpc", "after");
+            Chat.BoomClientRpc.Send(hostsCopy);
+            Chat.SetupClientRpc.Send(hostsCopy, "after");
         }
         net.host.Step();
         Assert.Equal(["spawned", "setup: after"], NetPair.ChatOf(net.b, 0).heard);

@@ -66,7 +66,7 @@ public class WireTests
         Assert.Single(NetPair.Warnings(net.a), l => l.Contains("client 2"));
 
         raw.SendRaw(INetTransport.HostConnection, Bytes(6, 1, log, 3, "ok"));
-        using (net.b.Enter()) NetPair.ChatOf(net.b, 0).SendServerRpc<string?>("LogServerRpc", what);
+        using (net.b.Enter()) Chat.LogServerRpc.Send(NetPair.ChatOf(net.b, 0), what);
         net.host.Step();
         Assert.Equal(["spawned", "log from 2: ok", $"log from 1: {what}"], hostsPlayer.heard);
     }
@@ -106,10 +106,10 @@ public class WireTests
         var own = NetPair.ChatOf(net.b, 1);
         using (net.b.Enter())
         {
-            own.SendServerRpc<string?>("SubmitServerRpc", "¿qué tal, amigo?");
+            Chat.SubmitServerRpc.Send(own, "¿qué tal, amigo?");
             Assert.InRange(net.clientTransport.lastMessageSize, 1, 32);
             long sent = net.clientTransport.bytesSent;
-            own.SendServerRpc<string?>("SubmitServerRpc", new string('x', NetLimits.MaxStringBytes + 1));
+            Chat.SubmitServerRpc.Send(own, new string('x', NetLimits.MaxStringBytes + 1));
             Assert.Equal(sent, net.clientTransport.bytesSent);
         }
         net.host.Step();
@@ -140,10 +140,10 @@ public class WireTests
         var own = NetPair.ChatOf(net.b, 1);
         using (net.b.Enter())
         {
-            Assert.Throws<InvalidOperationException>(() => own.SendServerRpc("NoSuchServerRpc"));
-            Assert.Throws<InvalidOperationException>(() => own.SendServerRpc("SubmitServerRpc", 5));
-            Assert.Throws<InvalidOperationException>(() => own.SendServerRpc("SetupClientRpc"));
-            Assert.Throws<NotSupportedException>(() => own.RegisterClientRpc<DateTime>("WhenClientRpc", _ => { }));
+            Assert.Throws<InvalidOperationException>(() => new ServerRpc("NoSuchServerRpc").Send(own));
+            Assert.Throws<InvalidOperationException>(() => new ServerRpc<int>("SubmitServerRpc").Send(own, 5));
+            Assert.Throws<InvalidOperationException>(() => new ServerRpc("SetupClientRpc").Send(own));
+            Assert.Throws<NotSupportedException>(() => new ClientRpc<DateTime>("WhenClientRpc").Register(own, _ => { }));
         }
     }
 }

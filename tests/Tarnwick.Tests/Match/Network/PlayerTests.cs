@@ -27,8 +27,8 @@ public class PlayerTests
         rig.Invitation();
         var hostsId = rig.A.Own!.playerId;
 
-        rig.B.In(() => rig.B.Own!.SendServerRpc<string?>("DisconnectServerRpc", hostsId));
-        rig.B.In(() => rig.B.Own!.SendServerRpc<string?>("DisconnectServerRpc", null));
+        rig.B.In(() => Player.DisconnectServerRpc.Send(rig.B.Own!, hostsId));
+        rig.B.In(() => Player.DisconnectServerRpc.Send(rig.B.Own!, null));
         rig.host.Step(5);
         Assert.True(rig.A.Logged("asked to disconnect another player"));
         Assert.NotNull(rig.A.manager.session);
@@ -36,7 +36,7 @@ public class PlayerTests
         Assert.DoesNotContain(rig.A.heard, h => h.StartsWith("disconnect "));
 
         // Its own id: the client leaves, the host hears the other player left and keeps its record.
-        rig.B.In(() => rig.B.Own!.SendServerRpc<string?>("DisconnectServerRpc", rig.B.Own!.playerId));
+        rig.B.In(() => Player.DisconnectServerRpc.Send(rig.B.Own!, rig.B.Own!.playerId));
         rig.host.Step(4);
         Assert.Null(rig.B.manager.session);
         Assert.Contains("disconnect Duel_Leave_Own", rig.B.heard);
@@ -50,7 +50,7 @@ public class PlayerTests
         rig.Invitation();
         var hostsCopyOnB = rig.B.Players()[0];
 
-        rig.B.In(() => hostsCopyOnB.SendServerRpc<string?, int, int, int>("SetupServerRpc", "Impostor", 99, 1, 1));
+        rig.B.In(() => Player.SetupServerRpc.Send(hostsCopyOnB, "Impostor", 99, 1, 1));
         rig.host.Step(2);
 
         Assert.Equal("Ana", rig.A.Own!.nick);
