@@ -8,7 +8,7 @@ namespace Tarnwick.Engine;
 // engine: keep it free of anything but the base library and System.IO.Hashing.
 
 /// <summary>
-/// Writes RGBA pixels as a PNG with 8 bits a channel and no interlace, for the engine's <see cref="PngCodec"/>
+/// Writes RGBA pixels as a PNG with 8 bits a channel and no interlace, for the engine's PngCodec
 /// and for the pictures the local server draws; also the CRC-32 that PNG chunks carry.
 /// </summary>
 internal static class PngEncoder
