@@ -11,17 +11,15 @@ namespace Tarnwick.Engine;
 public static class PngCodec
 {
     /// <summary>The widest and tallest picture either way.</summary>
-    public const int MaxSide = 16384;
+    public const int MaxSide = PngEncoder.MaxSide;
 
     // A bound on the pixel buffer, so a tiny file claiming a huge picture cannot make us allocate gigabytes.
     const long MaxPixels = 1L << 26;
 
     /// <summary>The row filter chosen per row by the encoder.</summary>
-    internal const int AdaptiveFilter = -1;
+    internal const int AdaptiveFilter = PngEncoder.AdaptiveFilter;
 
-    static ReadOnlySpan<byte> Signature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
-
-    static readonly uint[] CrcTable = MakeCrcTable();
+    static ReadOnlySpan<byte> Signature => PngEncoder.Signature;
 
     /// <summary>The PNG of <paramref name="rgba"/>: row-major, top row first, four bytes a pixel.</summary>
     public static byte[] Encode(int width, int height, ReadOnlySpan<byte> rgba) => Encode(width, height, rgba, true, AdaptiveFilter);
@@ -30,56 +28,8 @@ public static class PngCodec
     /// The PNG of <paramref name="rgba"/>, as RGBA or (without alpha) RGB, every row with <paramref name="filter"/>
     /// (0 to 4) or the filter that suits each row best (<see cref="AdaptiveFilter"/>).
     /// </summary>
-    internal static byte[] Encode(int width, int height, ReadOnlySpan<byte> rgba, bool withAlpha, int filter)
-    {
-        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide)
-            throw new ArgumentOutOfRangeException(nameof(width), "PngCodec: the size is out of range");
-        if (rgba.Length != (long)width * height * 4)
-            throw new ArgumentException("PngCodec: the pixel buffer does not match the size", nameof(rgba));
-        if (filter < AdaptiveFilter || filter > 4) throw new ArgumentOutOfRangeException(nameof(filter));
-
-        int channels = withAlpha ? 4 : 3;
-        int stride = width * channels;
-        var raw = new byte[stride];
-        var previous = new byte[stride];
-        var candidates = new byte[5][];
-        for (int f = 0; f < 5; f++) candidates[f] = new byte[stride];
-
-        using var packed = new MemoryStream();
-        using (var zlib = new ZLibStream(packed, CompressionLevel.Optimal, leaveOpen: true))
-        {
-            for (int y = 0; y < height; y++)
-            {
-                var row = rgba.Slice(y * width * 4, width * 4);
-                if (withAlpha) row.CopyTo(raw);
-                else
-                    for (int x = 0; x < width; x++)
-                    {
-                        raw[x * 3] = row[x * 4];
-                        raw[x * 3 + 1] = row[x * 4 + 1];
-                        raw[x * 3 + 2] = row[x * 4 + 2];
-                    }
-                int chosen = filter == AdaptiveFilter ? BestFilter(raw, previous, channels, candidates) : filter;
-                if (filter != AdaptiveFilter) Filter(chosen, raw, previous, channels, candidates[chosen]);
-                zlib.WriteByte((byte)chosen);
-                zlib.Write(candidates[chosen]);
-                (previous, raw) = (raw, previous);
-            }
-        }
-
-        using var png = new MemoryStream();
-        png.Write(Signature);
-        Span<byte> header = stackalloc byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header, width);
-        BinaryPrimitives.WriteInt32BigEndian(header[4..], height);
-        header[8] = 8;
-        header[9] = (byte)(withAlpha ? 6 : 2);
-        header[10] = header[11] = header[12] = 0;
-        WriteChunk(png, "IHDR"u8, header);
-        WriteChunk(png, "IDAT"u8, packed.GetBuffer().AsSpan(0, (int)packed.Length));
-        WriteChunk(png, "IEND"u8, []);
-        return png.ToArray();
-    }
+    internal static byte[] Encode(int width, int height, ReadOnlySpan<byte> rgba, bool withAlpha, int filter) =>
+        PngEncoder.Encode(width, height, rgba, withAlpha, filter);
 
     /// <summary>
     /// The pixels of <paramref name="png"/> as RGBA (an RGB picture reads as opaque), row-major, top row first.
@@ -199,7 +149,7 @@ public static class PngCodec
                     1 => left,
                     2 => up,
                     3 => (left + up) >> 1,
-                    4 => Paeth(left, up, upLeft),
+                    4 => PngEncoder.Paeth(left, up, upLeft),
                     _ => throw new InvalidDataException("PngCodec: an unknown row filter"),
                 };
                 current[i] = (byte)(line[i] + predicted);
@@ -219,84 +169,6 @@ public static class PngCodec
         return rgba;
     }
 
-    // Tries every filter on the row and keeps the one whose bytes, read as signed, sum smallest: the usual
-    // guess at what deflate packs best.
-    static int BestFilter(byte[] raw, byte[] previous, int channels, byte[][] candidates)
-    {
-        int best = 0;
-        long bestScore = long.MaxValue;
-        for (int f = 0; f < 5; f++)
-        {
-            Filter(f, raw, previous, channels, candidates[f]);
-            long score = 0;
-            foreach (var b in candidates[f]) score += b < 128 ? b : 256 - b;
-            if (score < bestScore)
-            {
-                bestScore = score;
-                best = f;
-            }
-        }
-        return best;
-    }
-
-    static void Filter(int filter, byte[] raw, byte[] previous, int channels, byte[] output)
-    {
-        for (int i = 0; i < raw.Length; i++)
-        {
-            int left = i >= channels ? raw[i - channels] : 0;
-            int up = previous[i];
-            int upLeft = i >= channels ? previous[i - channels] : 0;
-            int predicted = filter switch
-            {
-                1 => left,
-                2 => up,
-                3 => (left + up) >> 1,
-                4 => Paeth(left, up, upLeft),
-                _ => 0,
-            };
-            output[i] = (byte)(raw[i] - predicted);
-        }
-    }
-
-    static int Paeth(int a, int b, int c)
-    {
-        int p = a + b - c;
-        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
-        if (pa <= pb && pa <= pc) return a;
-        return pb <= pc ? b : c;
-    }
-
-    static void WriteChunk(Stream stream, ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)
-    {
-        Span<byte> word = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
-        stream.Write(word);
-        stream.Write(type);
-        stream.Write(data);
-        uint crc = Update(0xFFFFFFFFu, type);
-        crc = Update(crc, data) ^ 0xFFFFFFFFu;
-        BinaryPrimitives.WriteUInt32BigEndian(word, crc);
-        stream.Write(word);
-    }
-
     /// <summary>The CRC-32 of <paramref name="bytes"/> as PNG chunks carry it.</summary>
-    internal static uint Crc(ReadOnlySpan<byte> bytes) => Update(0xFFFFFFFFu, bytes) ^ 0xFFFFFFFFu;
-
-    static uint Update(uint crc, ReadOnlySpan<byte> bytes)
-    {
-        foreach (var b in bytes) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc;
-    }
-
-    static uint[] MakeCrcTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            table[n] = c;
-        }
-        return table;
-    }
+    internal static uint Crc(ReadOnlySpan<byte> bytes) => PngEncoder.Crc(bytes);
 }

@@ -1,63 +1,70 @@
 namespace Tarnwick.Engine;
 
 internal sealed class GroupAlphaTween(CanvasGroup group, float to, float duration)
-    : FloatTween(group.gameObject.device.Tweens, group, to, duration, TweenProperty.GroupAlpha)
+    : ValueTween<float, FloatMix>(group.gameObject.device.Tweens, group, to, duration, TweenProperty.GroupAlpha)
 {
     protected override float Read() => group.alpha;
     protected override void Write(float value) => group.alpha = value;
 }
 
 internal sealed class GraphicColorTween(Graphic graphic, Color to, float duration)
-    : ColorTween(graphic.gameObject.device.Tweens, graphic, to, duration, TweenProperty.Color)
+    : ValueTween<Color, ColorMix>(graphic.gameObject.device.Tweens, graphic, to, duration, TweenProperty.Color)
 {
     protected override Color Read() => graphic.color;
     protected override void Write(Color value) => graphic.color = value;
 }
 
 internal sealed class GraphicAlphaTween(Graphic graphic, float to, float duration)
-    : FloatTween(graphic.gameObject.device.Tweens, graphic, to, duration, TweenProperty.ColorAlpha)
+    : ValueTween<float, FloatMix>(graphic.gameObject.device.Tweens, graphic, to, duration, TweenProperty.ColorAlpha)
 {
     protected override float Read() => graphic.color.a;
     protected override void Write(float value) => graphic.color.a = value;
 }
 
+internal sealed class ImageFillTween(Image image, float to, float duration)
+    : ValueTween<float, FloatMix>(image.gameObject.device.Tweens, image, to, duration, TweenProperty.Fill)
+{
+    protected override float Read() => image.fillAmount;
+    protected override void Write(float value) => image.fillAmount = value;
+}
+
 internal sealed class AnchoredPositionTween(RectTransform rect, Vector2 to, float duration)
-    : Vector2Tween(rect.gameObject.device.Tweens, rect, to, duration, TweenProperty.AnchoredPosition)
+    : ValueTween<Vector2, Vector2Mix>(rect.gameObject.device.Tweens, rect, to, duration, TweenProperty.AnchoredPosition)
 {
     protected override Vector2 Read() => rect.anchoredPosition;
     protected override void Write(Vector2 value) => rect.anchoredPosition = value;
 }
 
 internal sealed class AnchoredXTween(RectTransform rect, float to, float duration)
-    : FloatTween(rect.gameObject.device.Tweens, rect, to, duration, TweenProperty.AnchoredX)
+    : ValueTween<float, FloatMix>(rect.gameObject.device.Tweens, rect, to, duration, TweenProperty.AnchoredX)
 {
     protected override float Read() => rect.anchoredPosition.X;
     protected override void Write(float value) => rect.anchoredPosition.X = value;
 }
 
 internal sealed class AnchoredYTween(RectTransform rect, float to, float duration)
-    : FloatTween(rect.gameObject.device.Tweens, rect, to, duration, TweenProperty.AnchoredY)
+    : ValueTween<float, FloatMix>(rect.gameObject.device.Tweens, rect, to, duration, TweenProperty.AnchoredY)
 {
     protected override float Read() => rect.anchoredPosition.Y;
     protected override void Write(float value) => rect.anchoredPosition.Y = value;
 }
 
 internal sealed class SizeDeltaTween(RectTransform rect, Vector2 to, float duration)
-    : Vector2Tween(rect.gameObject.device.Tweens, rect, to, duration, TweenProperty.Size)
+    : ValueTween<Vector2, Vector2Mix>(rect.gameObject.device.Tweens, rect, to, duration, TweenProperty.Size)
 {
     protected override Vector2 Read() => rect.sizeDelta;
     protected override void Write(Vector2 value) => rect.sizeDelta = value;
 }
 
 internal sealed class ScaleTween(RectTransform rect, Vector2 to, float duration)
-    : Vector2Tween(rect.gameObject.device.Tweens, rect, to, duration, TweenProperty.Scale)
+    : ValueTween<Vector2, Vector2Mix>(rect.gameObject.device.Tweens, rect, to, duration, TweenProperty.Scale)
 {
     protected override Vector2 Read() => rect.localScale;
     protected override void Write(Vector2 value) => rect.localScale = value;
 }
 
 internal sealed class RotationTween(RectTransform rect, float to, float duration)
-    : FloatTween(rect.gameObject.device.Tweens, rect, to, duration, TweenProperty.Rotation)
+    : ValueTween<float, FloatMix>(rect.gameObject.device.Tweens, rect, to, duration, TweenProperty.Rotation)
 {
     protected override float Read() => rect.rotation;
     protected override void Write(float value) => rect.rotation = value;

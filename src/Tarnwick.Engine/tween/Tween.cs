@@ -198,13 +198,13 @@ public abstract class Tween
 
     /// <summary>Animates a value read by <paramref name="getter"/> when the tween starts and written by <paramref name="setter"/>.</summary>
     public static Tween To(Func<float> getter, System.Action<float> setter, float endValue, float duration) =>
-        Current.Add(new FuncFloatTween(Current, getter, setter, endValue, duration));
+        Current.Add(new FuncTween<float, FloatMix>(Current, getter, setter, endValue, duration));
 
     public static Tween To(Func<Vector2> getter, System.Action<Vector2> setter, Vector2 endValue, float duration) =>
-        Current.Add(new FuncVector2Tween(Current, getter, setter, endValue, duration));
+        Current.Add(new FuncTween<Vector2, Vector2Mix>(Current, getter, setter, endValue, duration));
 
     public static Tween To(Func<Color> getter, System.Action<Color> setter, Color endValue, float duration) =>
-        Current.Add(new FuncColorTween(Current, getter, setter, endValue, duration));
+        Current.Add(new FuncTween<Color, ColorMix>(Current, getter, setter, endValue, duration));
 
     /// <summary>An empty sequence to fill with <see cref="Engine.Sequence.Append"/> and the like.</summary>
     public static Sequence Sequence()

@@ -4,7 +4,7 @@ namespace Tarnwick.Engine;
 /// One-line tweens of components, on their device's engine. Each animates one property; a new one on the same
 /// property of the same component replaces the running one.
 /// </summary>
-public static partial class TweenExtensions
+public static class TweenExtensions
 {
     /// <summary>Fades a group's alpha.</summary>
     public static Tween FadeTo(this CanvasGroup group, float alpha, float duration) =>
@@ -17,6 +17,10 @@ public static partial class TweenExtensions
     /// <summary>Fades a graphic's colour alpha.</summary>
     public static Tween FadeTo(this Graphic graphic, float alpha, float duration) =>
         Add(new GraphicAlphaTween(graphic, alpha, duration));
+
+    /// <summary>Fills or empties a filled image towards <paramref name="amount"/> (0..1).</summary>
+    public static Tween FillTo(this Image image, float amount, float duration) =>
+        Add(new ImageFillTween(image, Mathf.Clamp01(amount), duration));
 
     /// <summary>Moves a rectangle's anchored position.</summary>
     public static Tween MoveTo(this RectTransform rect, Vector2 anchoredPosition, float duration) =>

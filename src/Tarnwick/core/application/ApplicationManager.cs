@@ -98,7 +98,7 @@ public class ApplicationManager : Singleton<ApplicationManager>
         else OpenConsent();
     }
 
-    // F1: nothing works without the services; the only way on is to quit.
+    // The online services or the anonymous sign-in failed: nothing works without them, so the only way on is to quit.
     void OnSignInFailed(string reason)
     {
         if (servicesFailed) return;

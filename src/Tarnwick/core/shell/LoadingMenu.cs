@@ -15,10 +15,7 @@ public class LoadingMenu : Menu<LoadingMenu>
     public const int SortingOrder = 600;
 
     /// <summary>Seconds of one spinner loop.</summary>
-    public const float LoopSeconds = 2f;
-
-    const float FillStep = 0.4f;
-    static readonly float[] fillTargets = [1f, 0.7f, 0.3f, 1f, 0f];
+    public const float LoopSeconds = Spinner.LoopSeconds;
 
     /// <summary>The spinner, turned about its centre.</summary>
     public RectTransform? loadingTransform;
@@ -29,11 +26,10 @@ public class LoadingMenu : Menu<LoadingMenu>
     /// <summary>The easing of every change of the spinner.</summary>
     public AnimationCurve animationCurve = AnimationCurve.EaseInOut(0, 0, 1, 1);
 
-    bool spinning;
-    float loopTime;
+    Spinner? spinner;
 
     /// <summary>True while the spinner runs (from an open to the end of a close's fade).</summary>
-    public bool isSpinning => spinning;
+    public bool isSpinning => spinner is { isSpinning: true };
 
     /// <summary>Builds the screen under <paramref name="parent"/>: a dim veil and a card with the ring.</summary>
     public static LoadingMenu Create(RectTransform parent)
@@ -43,8 +39,10 @@ public class LoadingMenu : Menu<LoadingMenu>
         Ui.Blocker(root.transform, Palette.Scrim.WithAlpha(0.55f));
         var card = Ui.Add(root.transform, "Card", Vector2.Zero, new Vector2(300, 300));
         Ui.Panel(card, 56).raycastTarget = false;
-        menu.loadingImage = DialogUi.Ring(card.transform, "Spinner", Vector2.Zero, 180, Palette.PanelFill, out var spinner);
-        menu.loadingTransform = spinner;
+        menu.loadingImage = DialogUi.Ring(card.transform, "Spinner", Vector2.Zero, 180, Palette.PanelFill, out var turned);
+        menu.loadingTransform = turned;
+        menu.spinner = turned.gameObject.AddComponent<Spinner>();
+        menu.spinner.fills = true;
         return DialogUi.Attach(menu, parent);
     }
 
@@ -53,9 +51,11 @@ public class LoadingMenu : Menu<LoadingMenu>
     {
         // A close still fading ends here, stopping the spinner, before it restarts.
         base.Open(callback);
-        spinning = true;
-        loopTime = 0;
-        Pose(0);
+        if (spinner == null) return;
+        spinner.turned = loadingTransform;
+        spinner.ring = loadingImage;
+        spinner.curve = animationCurve;
+        spinner.Restart();
     }
 
     /// <summary>Fades out; when the fade ends the spinner stops, then <paramref name="callback"/>.</summary>
@@ -63,35 +63,8 @@ public class LoadingMenu : Menu<LoadingMenu>
     {
         base.Close(() =>
         {
-            spinning = false;
+            spinner?.Stop();
             callback?.Invoke();
         });
     }
-
-    protected override void Update()
-    {
-        if (!spinning) return;
-        loopTime += Time.deltaTime;
-        if (loopTime >= LoopSeconds) loopTime -= LoopSeconds * MathF.Floor(loopTime / LoopSeconds);
-        Pose(loopTime);
-    }
-
-    // The spinner at a time of its loop.
-    void Pose(float t)
-    {
-        if (loadingTransform != null)
-        {
-            float half = t < 1f ? 0f : 180f;
-            loadingTransform.rotation = half + 180f * Eased(t - (t < 1f ? 0f : 1f));
-        }
-        if (loadingImage != null)
-        {
-            int step = Math.Min((int)(t / FillStep), fillTargets.Length - 1);
-            float from = step == 0 ? 0f : fillTargets[step - 1];
-            float k = Eased((t - step * FillStep) / FillStep);
-            loadingImage.fillAmount = from + (fillTargets[step] - from) * k;
-        }
-    }
-
-    float Eased(float linear) => animationCurve.Evaluate(Mathf.Clamp01(linear));
 }

@@ -34,11 +34,10 @@ public class RankingLoadMenu : Menu<RankingLoadMenu>
     // The message with 0 to 3 dots, made once per opening.
     readonly string[] withDots = new string[4];
     readonly WaitForSeconds step = new(LetterStep);
-    bool spinning;
-    float turnTime;
+    Spinner? spinner;
 
     /// <summary>True while the spinner runs (from an open to the end of a close's fade).</summary>
-    public bool isSpinning => spinning;
+    public bool isSpinning => spinner is { isSpinning: true };
 
     /// <summary>Builds the overlay under <paramref name="parent"/>: a dim veil with a card holding the spinner and the message.</summary>
     public static RankingLoadMenu Create(RectTransform parent)
@@ -50,6 +49,8 @@ public class RankingLoadMenu : Menu<RankingLoadMenu>
         Ui.Panel(card, 52).raycastTarget = false;
         menu.loadingImage = DialogUi.Ring(card.transform, "Spinner", new Vector2(0, 60), 170, Palette.PanelFill, out _);
         menu.loadingImage.fillAmount = 0.7f;
+        menu.spinner = menu.loadingImage.gameObject.AddComponent<Spinner>();
+        menu.spinner.clockwise = true;
         menu.message = Ui.Label(card.transform, "Message", DefaultMessage, new Vector2(0, -120), new Vector2(660, 70), 44, FontStyle.Bold, Color.white);
         return DialogUi.Attach(menu, parent);
     }
@@ -64,9 +65,12 @@ public class RankingLoadMenu : Menu<RankingLoadMenu>
         // A close still fading ends here, stopping both animations, before they restart.
         base.Open(callback);
         TakeStartMessage();
-        spinning = true;
-        turnTime = 0;
-        Turn(0);
+        if (spinner != null)
+        {
+            spinner.turned = loadingImage?.rectTransform;
+            spinner.curve = animationCurve;
+            spinner.Restart();
+        }
         StopLetters();
         if (message == null) return;
         var text = startMessage!;
@@ -85,7 +89,7 @@ public class RankingLoadMenu : Menu<RankingLoadMenu>
     {
         base.Close(() =>
         {
-            spinning = false;
+            spinner?.Stop();
             StopLetters();
             callback?.Invoke();
         });
@@ -120,21 +124,5 @@ public class RankingLoadMenu : Menu<RankingLoadMenu>
     void Dots(int count)
     {
         if (message != null) message.text = withDots[count];
-    }
-
-    protected override void Update()
-    {
-        if (!spinning) return;
-        turnTime += Time.deltaTime;
-        if (turnTime >= 2f) turnTime -= 2f * MathF.Floor(turnTime / 2f);
-        Turn(turnTime);
-    }
-
-    // Half a turn clockwise each second, each half eased.
-    void Turn(float t)
-    {
-        if (loadingImage == null) return;
-        bool second = t >= 1f;
-        loadingImage.rectTransform.rotation = -((second ? 180f : 0f) + 180f * animationCurve.Evaluate(Mathf.Clamp01(second ? t - 1f : t)));
     }
 }
