@@ -17,7 +17,7 @@ internal static partial class DisplayProbe
         {
             var display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return $"cannot open the X display '{x11}'";
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

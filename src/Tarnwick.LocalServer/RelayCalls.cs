@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
@@ -16,6 +17,8 @@ namespace Tarnwick.LocalServer;
 /// </summary>
 static class RelayCalls
 {
+    static readonly SearchValues<char> LowerHex = SearchValues.Create("0123456789abcdef");
+
     /// <summary>How long an allocation lives without a refresh (a running game host refreshes every 30 seconds).</summary>
     public static readonly TimeSpan Lifetime = TimeSpan.FromMinutes(2);
 
@@ -230,7 +233,7 @@ static class RelayCalls
     {
         var body = await ReadBody(http);
         var id = body == null ? null : Text(body, "allocation_id");
-        return id is { Length: 32 } && id.AsSpan().IndexOfAnyExcept("0123456789abcdef") < 0 ? id : null;
+        return id is { Length: 32 } && id.AsSpan().IndexOfAnyExcept(LowerHex) < 0 ? id : null;
     }
 
     /// <summary>The body as a JSON object; null when it is missing, too long or not an object.</summary>

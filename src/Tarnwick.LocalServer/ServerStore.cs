@@ -277,7 +277,8 @@ sealed class ServerStore : IDisposable
             int Int(string column) => r.GetInt32(r.GetOrdinal(column));
             bool Flag(string column) => r.GetInt64(r.GetOrdinal(column)) != 0;
 
-            ServerDates.TryParse(Text("last_added_life"), out var lastAddedLife);
+            // An unreadable moment reads as none.
+            _ = ServerDates.TryParse(Text("last_added_life"), out var lastAddedLife);
             return new PlayerRow
             {
                 id = r.GetInt64(r.GetOrdinal("id")),

@@ -61,4 +61,4 @@ public readonly record struct KeyEvent(Key key, bool shift = false, bool control
 public interface IKeyHandler { void OnKey(KeyEvent e); }
 
 /// <summary>Receives typed text (one or more Unicode characters) while its object is the selected control.</summary>
-public interface ITextInputHandler { void OnTextInput(string text); }
+public interface ITextInputHandler { void OnTextInput(string typed); }

@@ -94,7 +94,7 @@ public sealed class TextLayout
         var s = settings;
         string visible = s.text;
         bool tagged = false;
-        if (s.richText && s.text.IndexOf('<') >= 0)
+        if (s.richText && s.text.Contains('<', StringComparison.Ordinal))
         {
             parser.Parse(s.text);
             if (parser.changed)

@@ -12,7 +12,7 @@ sealed class FakeTransport : IHttpTransport
 
     public List<HttpRequest> requests { get; } = new();
 
-    /// <summary>When set, answers wait for <see cref="Release"/>.</summary>
+    /// <summary>When set, answers wait for <see cref="Release()"/>.</summary>
     public bool holdAnswers { get; set; }
 
     /// <summary>Answers a call ("GET version", "POST guest/create") with a status and body.</summary>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json.Nodes;
 
 namespace Tarnwick.Platform;
@@ -9,6 +10,8 @@ namespace Tarnwick.Platform;
 /// </summary>
 public sealed class LobbyService : IDisposable
 {
+    static readonly SearchValues<char> LowerHex = SearchValues.Create("0123456789abcdef");
+
     readonly ServiceHttp http;
 
     /// <summary>A client of the server at <paramref name="baseUrl"/>, with its own HttpClient.</summary>
@@ -55,7 +58,7 @@ public sealed class LobbyService : IDisposable
     async Task RemoveLobbyCore(string id)
     {
         // The id goes into the path: only a plain hex id is sent.
-        if (id.Length is 0 or > 64 || id.AsSpan().IndexOfAnyExcept("0123456789abcdef") >= 0) return;
+        if (id.Length is 0 or > 64 || id.AsSpan().IndexOfAnyExcept(LowerHex) >= 0) return;
         var answer = await http.Send(HttpMethod.Delete, "lobby/" + id, null).ConfigureAwait(false);
         if (!answer.ok && !ServiceHttp.IsNotFound(answer)) throw RelayService.Failure("remove the lobby", answer);
     }

@@ -14,7 +14,7 @@ public interface IDeepLinkHub
     void Open(GameMode mode, Action? callback);
 
     /// <summary>Chooses a duel side: 0 random, 1 create a code, 2 join by code.</summary>
-    void SetStateButton(int index);
+    void SetStateButton(int state);
 
     /// <summary>Fills the join code field.</summary>
     void SetJoinCode(string code);

@@ -152,7 +152,7 @@ public class SplashMenu : Menu<SplashMenu>
         else group.FadeTo(alpha, FadeSeconds).OnComplete(next.Invoke);
     }
 
-    void Wait(float seconds, Action next)
+    static void Wait(float seconds, Action next)
     {
         if (TimeManager.instance is { } time) time.AddTimer(seconds, next);
         else
