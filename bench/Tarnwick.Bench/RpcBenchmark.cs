@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Tarnwick.Engine;
 using Tarnwick.Engine.Testing;
 
 namespace Tarnwick.Bench;

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Tarnwick;
 
 namespace Tarnwick.DuelPeer;
 
@@ -45,7 +44,8 @@ public static class Program
             string? line;
             while ((line = Console.In.ReadLine()) != null) commands.Add(line.Trim());
             commands.Add("quit");
-        }) { IsBackground = true, Name = "stdin" };
+        })
+        { IsBackground = true, Name = "stdin" };
         reader.Start();
 
         using var host = new HeadlessHost(nick);

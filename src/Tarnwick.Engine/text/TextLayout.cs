@@ -420,7 +420,7 @@ public sealed class TextLayout
         int last = line.wrapped && line.endIndex > line.startIndex ? line.endIndex - 1 : line.endIndex;
         if (last < count && unitLength[last] == 0) last--;
         float x = local.X - line.x;
-        for (int i = line.startIndex; ; )
+        for (int i = line.startIndex; ;)
         {
             if (i >= last) return last;
             int next = i + Math.Max(1, (int)unitLength[i]);

@@ -1,7 +1,4 @@
 using Tarnwick.Core;
-using Tarnwick.Match;
-using Tarnwick.Screens;
-using Tarnwick.Services;
 
 namespace Tarnwick.App;
 

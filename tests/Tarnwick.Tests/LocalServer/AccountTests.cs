@@ -146,7 +146,7 @@ public class AccountTests
         query.CommandText = "SELECT password_hash FROM players WHERE email = 'ana@example.com'";
         var parts = ((string)query.ExecuteScalar()!).Split('$');
         Assert.Equal("pbkdf2-sha256", parts[0]);
-        Assert.True(int.Parse(parts[1]) >= 100_000);
+        Assert.True(int.Parse(parts[1], CultureInfo.InvariantCulture) >= 100_000);
         Assert.Equal(16, Convert.FromBase64String(parts[2]).Length);
     }
 

@@ -23,11 +23,11 @@ public class TicketTests
         var token = (await server.Guest()).Text("data.token")!;
         server.clock = server.clock.AddMinutes(minutesLater);
 
-        var tooMany = await Move(server, token, (allowed + 1).ToString(), "game");
+        var tooMany = await Move(server, token, (allowed + 1).ToString(CultureInfo.InvariantCulture), "game");
         Assert.Equal(422, tooMany.status);
         Assert.False(tooMany.success);
 
-        var granted = await Move(server, token, allowed.ToString(), "game");
+        var granted = await Move(server, token, allowed.ToString(CultureInfo.InvariantCulture), "game");
         Assert.True(granted.success, granted.text);
         Assert.Equal(2 + allowed, granted.Int("data.player_game_lives"));
 

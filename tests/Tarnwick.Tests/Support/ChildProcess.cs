@@ -98,7 +98,7 @@ sealed class ChildProcess : IAsyncDisposable
     public void Interrupt()
     {
         const int SigTerm = 15;
-        if (!process.HasExited) Kill(process.Id, SigTerm);
+        if (!process.HasExited) _ = Kill(process.Id, SigTerm);
     }
 
     /// <summary>Waits for the process to exit and returns its exit code; fails the test when it does not in time.</summary>

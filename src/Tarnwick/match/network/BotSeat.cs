@@ -1,5 +1,3 @@
-using Tarnwick.Core;
-
 namespace Tarnwick.Match;
 
 /// <summary>
@@ -9,7 +7,7 @@ namespace Tarnwick.Match;
 public static class BotSeat
 {
     /// <summary>The entry that stands for the bot.</summary>
-    public static readonly IPlayer? seat = null;
+    public static readonly IPlayer? seat;
 
     /// <summary>True when a player entry is the bot's seat.</summary>
     public static bool Is(IPlayer? player) => player == null;

@@ -1,7 +1,5 @@
 // In its own namespace for now: inside Tarnwick it would hide LiteNetLib's enum of the same name in the
 // transport, which names that one unqualified.
-using Tarnwick.Core;
-
 namespace Tarnwick.Match;
 
 /// <summary>Why a session ends: passed to <see cref="MultiplayerManager.Disconnect"/> and raised to every listener.</summary>

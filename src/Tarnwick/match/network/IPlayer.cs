@@ -1,5 +1,3 @@
-using Tarnwick.Core;
-
 namespace Tarnwick.Match;
 
 /// <summary>A player as the session's list and its events see it.</summary>

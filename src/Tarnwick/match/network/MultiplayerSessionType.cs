@@ -1,5 +1,3 @@
-using Tarnwick.Core;
-
 namespace Tarnwick.Match;
 
 /// <summary>How a session came about.</summary>

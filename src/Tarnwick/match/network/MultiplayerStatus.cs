@@ -1,5 +1,3 @@
-using Tarnwick.Core;
-
 namespace Tarnwick.Match;
 
 /// <summary>The local role in a session; as a duel choice in the hub, how to find the opponent.</summary>

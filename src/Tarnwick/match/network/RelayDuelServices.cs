@@ -1,9 +1,8 @@
-using Tarnwick.Core;
-
 namespace Tarnwick.Match;
 
 /// <summary>The duel services of the program: the local server's relay and lobbies over LiteNetLib.</summary>
-public sealed class RelayDuelServices : IDuelServices
+/// <remarks>The session manager keeps one for the application's life; disposing it closes its HTTP clients.</remarks>
+public sealed class RelayDuelServices : IDuelServices, IDisposable
 {
     readonly RelayService relay;
     readonly LobbyService lobby;
@@ -16,6 +15,13 @@ public sealed class RelayDuelServices : IDuelServices
     {
         relay = new RelayService(baseUrl);
         lobby = new LobbyService(baseUrl);
+    }
+
+    /// <inheritdoc/>
+    public void Dispose()
+    {
+        relay.Dispose();
+        lobby.Dispose();
     }
 
     /// <inheritdoc/>

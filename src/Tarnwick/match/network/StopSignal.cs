@@ -1,7 +1,5 @@
 using System.Runtime.CompilerServices;
 
-using Tarnwick.Core;
-
 namespace Tarnwick.Match;
 
 /// <summary>Awaited until a session's network layer has stopped; what waits goes on inline when it is set, in the frame.</summary>

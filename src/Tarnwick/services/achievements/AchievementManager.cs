@@ -1,5 +1,4 @@
 using Tarnwick.Core;
-using Tarnwick.Match;
 
 namespace Tarnwick.Services;
 

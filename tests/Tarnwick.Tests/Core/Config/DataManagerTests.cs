@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Reflection;
 using Tarnwick.Tests.Support;
 using static Tarnwick.Tests.Core.Config.ConfigFixtures;

@@ -42,7 +42,7 @@ public class ConnectionManagerTests
             var report = Assert.Single(reports);
             Assert.Equal(new[] { "type", "http_code", "content" }, report.Keys);
             Assert.Equal("ranking", report["type"]);
-            Assert.Equal(status.ToString(), report["http_code"]);
+            Assert.Equal(status.ToString(CultureInfo.InvariantCulture), report["http_code"]);
             var log = Assert.Single(rig.server.To("POST log"));
             Assert.Null(FakeTransport.Header(log, "Authorization"));
         }

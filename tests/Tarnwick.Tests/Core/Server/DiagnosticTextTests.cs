@@ -1,5 +1,3 @@
-using Tarnwick.Tests.Support;
-
 namespace Tarnwick.Tests.Core.Server;
 
 public class DiagnosticTextTests

@@ -58,7 +58,7 @@ sealed class CannedServer : IDisposable
         var head = Encoding.UTF8.GetString(bytes.ToArray());
         int length = 0;
         foreach (var line in head.Split("\r\n"))
-            if (line.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase)) length = int.Parse(line[15..].Trim());
+            if (line.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase)) length = int.Parse(line[15..].Trim(), CultureInfo.InvariantCulture);
         var body = new byte[length];
         await stream.ReadExactlyAsync(body);
         return head + Encoding.UTF8.GetString(body);
@@ -69,7 +69,7 @@ sealed class CannedServer : IDisposable
 
     /// <summary>An HTTP/1.1 answer with a UTF-8 body.</summary>
     public static string Http(int status, string reason, string body, string? declaredLength = null) =>
-        $"HTTP/1.1 {status} {reason}\r\nContent-Type: application/json; charset=utf-8\r\nContent-Length: {declaredLength ?? Encoding.UTF8.GetByteCount(body).ToString()}\r\nConnection: close\r\n\r\n{body}";
+        $"HTTP/1.1 {status} {reason}\r\nContent-Type: application/json; charset=utf-8\r\nContent-Length: {declaredLength ?? Encoding.UTF8.GetByteCount(body).ToString(CultureInfo.InvariantCulture)}\r\nConnection: close\r\n\r\n{body}";
 
     public void Dispose()
     {

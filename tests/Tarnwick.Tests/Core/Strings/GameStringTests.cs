@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Tarnwick.Tests.Core.Strings;
 
 public class GameStringTests

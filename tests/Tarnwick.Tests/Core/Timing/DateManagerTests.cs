@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Tarnwick.Tests.Core.Timing;
 
 public class DateManagerTests
@@ -84,7 +82,7 @@ public class DateManagerTests
         Assert.False(dates.Get("adTicketDate", out TimeSpan waited));
         Assert.Equal(TimeSpan.Zero, waited);
 
-        var warnings = host.device.Log.lines.Where(l => l.StartsWith("warning: DateManager:")).ToList();
+        var warnings = host.device.Log.lines.Where(l => l.StartsWith("warning: DateManager:", StringComparison.Ordinal)).ToList();
         Assert.Equal(stored == null ? 0 : 2, warnings.Count); // an unreadable text is reported, without its value
         Assert.All(warnings, w => Assert.DoesNotContain("not a date", w));
     }

@@ -1,6 +1,3 @@
-using Tarnwick.Engine;
-using Tarnwick.Engine.Testing;
-
 namespace Tarnwick.Tests.Engine.Core;
 
 public class DeviceTests

@@ -1,6 +1,3 @@
-using Tarnwick.Engine;
-using Tarnwick.Engine.Testing;
-
 namespace Tarnwick.Tests.Engine.Core;
 
 public class LifecycleTests
@@ -113,7 +110,7 @@ public class LifecycleTests
             lobbyRoot = new GameObject("LobbyRoot", scene);
             app ??= new GameObject("Application", scene);
         });
-        device.Scenes.Register("Game", scene => new GameObject("GameRoot", scene));
+        device.Scenes.Register("Game", scene => _ = new GameObject("GameRoot", scene));
 
         device.Scenes.LoadAsync("Lobby");
         host.Step();

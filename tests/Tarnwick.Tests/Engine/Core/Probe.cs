@@ -1,5 +1,3 @@
-using Tarnwick.Engine;
-
 namespace Tarnwick.Tests.Engine.Core;
 
 /// <summary>A behaviour that writes every lifecycle call into a shared journal.</summary>

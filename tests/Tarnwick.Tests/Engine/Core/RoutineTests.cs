@@ -1,6 +1,4 @@
 using System.Collections;
-using Tarnwick.Engine;
-using Tarnwick.Engine.Testing;
 
 namespace Tarnwick.Tests.Engine.Core;
 

@@ -81,7 +81,7 @@ public class LobbyTests
     public async Task A_lobby_request_with_bad_fields_or_an_unknown_code_is_refused(string body, int status)
     {
         await using var services = await ServiceServer.StartAsync();
-        var path = body.StartsWith("{\"filter\"") ? "/lobby/quickjoin" : "/lobby/create";
+        var path = body.StartsWith("{\"filter\"", StringComparison.Ordinal) ? "/lobby/quickjoin" : "/lobby/create";
         var answer = await services.Call(HttpMethod.Post, path, body);
         Assert.Equal(status, answer.status);
         Assert.False(answer.success);

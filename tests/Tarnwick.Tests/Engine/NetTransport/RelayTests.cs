@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace Tarnwick.Tests.Engine.NetTransport;
 
 public class RelayTests

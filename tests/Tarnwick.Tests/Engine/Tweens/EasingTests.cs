@@ -21,13 +21,13 @@ public class EasingTests
         Assert.Equal(1f, Easing.Evaluate(ease, 1.5f));
 
         var name = ease.ToString();
-        if (name.StartsWith("InOut"))
+        if (name.StartsWith("InOut", StringComparison.Ordinal))
         {
             Assert.Equal(0.5f, Easing.Evaluate(ease, 0.5f), 1e-5f);
             for (float t = 0.05f; t < 0.5f; t += 0.1f)
                 Assert.Equal(1f - Easing.Evaluate(ease, 1f - t), Easing.Evaluate(ease, t), 1e-5f);
         }
-        else if (name.StartsWith("In"))
+        else if (name.StartsWith("In", StringComparison.Ordinal))
         {
             var partner = Enum.Parse<Ease>("Out" + name[2..]);
             for (float t = 0.05f; t < 1f; t += 0.1f)

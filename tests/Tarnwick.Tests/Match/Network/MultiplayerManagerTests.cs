@@ -140,8 +140,8 @@ public class MultiplayerManagerTests
         leaver.In(() => leaver.device.Network.Shutdown());
         rig.host.StepSeconds(1.5f);
 
-        Assert.Equal($"disconnect {hostHears}", rig.A.heard.First(h => h.StartsWith("disconnect ") && !h.StartsWith("disconnected")));
-        Assert.Equal($"disconnect {clientHears}", rig.B.heard.First(h => h.StartsWith("disconnect ") && !h.StartsWith("disconnected")));
+        Assert.Equal($"disconnect {hostHears}", rig.A.heard.First(h => h.StartsWith("disconnect ", StringComparison.Ordinal) && !h.StartsWith("disconnected", StringComparison.Ordinal)));
+        Assert.Equal($"disconnect {clientHears}", rig.B.heard.First(h => h.StartsWith("disconnect ", StringComparison.Ordinal) && !h.StartsWith("disconnected", StringComparison.Ordinal)));
         Assert.Equal(hostHears == DisconnectReason.Duel_Leave_Other, rig.A.manager.session != null);
         Assert.Null(rig.B.manager.session);
         if (hostHears == DisconnectReason.Duel_Leave_Other)
@@ -241,7 +241,7 @@ public class MultiplayerManagerTests
         Assert.Null(ok);
 
         rig.host.Step();
-        Assert.Equal(["disconnect Close_Session"], rig.A.heard.Where(h => h.StartsWith("disconnect ")));
+        Assert.Equal(["disconnect Close_Session"], rig.A.heard.Where(h => h.StartsWith("disconnect ", StringComparison.Ordinal)));
         Assert.Null(ok);
 
         // The old layer stops and the new host starts in the same frame.

@@ -33,7 +33,7 @@ public class PlayerTests
         Assert.True(rig.A.Logged("asked to disconnect another player"));
         Assert.NotNull(rig.A.manager.session);
         Assert.NotNull(rig.B.manager.session);
-        Assert.DoesNotContain(rig.A.heard, h => h.StartsWith("disconnect "));
+        Assert.DoesNotContain(rig.A.heard, h => h.StartsWith("disconnect ", StringComparison.Ordinal));
 
         // Its own id: the client leaves, the host hears the other player left and keeps its record.
         rig.B.In(() => Player.DisconnectServerRpc.Send(rig.B.Own!, rig.B.Own!.playerId));
