@@ -1,4 +1,3 @@
-using Tarnwick.Tests.Support;
 
 namespace Tarnwick.Tests.Core;
 

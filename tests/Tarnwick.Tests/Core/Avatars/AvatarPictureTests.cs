@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Tarnwick.Tests.Core.Avatars;
+namespace Tarnwick.Tests.Core;
 
 public class AvatarPictureTests
 {

@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
-using Tarnwick.Tests.Support;
 
-namespace Tarnwick.Tests.Core.Avatars;
+namespace Tarnwick.Tests.Core;
 
 /// <summary>
 /// The avatar manager on a device with its own data folder, kept across scene loads beside a connection to a fake
@@ -11,7 +10,7 @@ sealed class AvatarRig : IDisposable
 {
     public const string Token = "tok-avatar-1";
 
-    readonly Tarnwick.Tests.Platform.TempFolder folder = new();
+    readonly Tarnwick.Tests.Support.TempFolder folder = new();
     public readonly HeadlessHost host;
     public readonly FakeTransport server = new();
     public readonly AvatarsManager avatars;

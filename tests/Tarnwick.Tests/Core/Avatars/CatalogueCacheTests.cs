@@ -1,6 +1,5 @@
-using Tarnwick.Tests.Support;
 
-namespace Tarnwick.Tests.Core.Avatars;
+namespace Tarnwick.Tests.Core;
 
 public class CatalogueCacheTests
 {

@@ -1,4 +1,4 @@
-namespace Tarnwick.Tests.Core.Avatars;
+namespace Tarnwick.Tests.Core;
 
 public class GameSceneLoadTests
 {

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Tarnwick.Tests.LocalServer;
 
-namespace Tarnwick.Tests.Core.Avatars;
+namespace Tarnwick.Tests.Core;
 
 public class LocalServerAvatarTests
 {

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Tarnwick.Tests.Core.Avatars;
+namespace Tarnwick.Tests.Core;
 
 public class PngCodecTests
 {

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Tarnwick.Tests.Core.Config;
+namespace Tarnwick.Tests.Core;
 
 /// <summary>Server answers as the configuration calls get them, and small edits of them.</summary>
 static class ConfigFixtures

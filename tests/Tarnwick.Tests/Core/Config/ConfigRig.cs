@@ -1,6 +1,5 @@
-using Tarnwick.Tests.Support;
 
-namespace Tarnwick.Tests.Core.Config;
+namespace Tarnwick.Tests.Core;
 
 /// <summary>The managers the configuration and the settings work with, in one test scene, over a fake server.</summary>
 sealed class ConfigRig

@@ -1,8 +1,7 @@
 using System.Reflection;
-using Tarnwick.Tests.Support;
-using static Tarnwick.Tests.Core.Config.ConfigFixtures;
+using static Tarnwick.Tests.Core.ConfigFixtures;
 
-namespace Tarnwick.Tests.Core.Config;
+namespace Tarnwick.Tests.Core;
 
 public class DataManagerTests
 {

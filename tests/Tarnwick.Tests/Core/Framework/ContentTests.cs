@@ -1,6 +1,5 @@
-using Tarnwick.Tests.Support;
 
-namespace Tarnwick.Tests.Core.Framework;
+namespace Tarnwick.Tests.Core;
 
 /// <summary>The row component every copy of the test template carries.</summary>
 sealed class Row : Behaviour

@@ -1,4 +1,4 @@
-namespace Tarnwick.Tests.Core.Framework;
+namespace Tarnwick.Tests.Core;
 
 public class StateMachineTests
 {

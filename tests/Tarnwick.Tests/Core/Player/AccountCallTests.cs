@@ -1,6 +1,5 @@
-using Tarnwick.Tests.Support;
 
-namespace Tarnwick.Tests.Core.Player;
+namespace Tarnwick.Tests.Core;
 
 /// <summary>A store with subscription products that hold receipts.</summary>
 sealed class SubscriptionStore : PurchaseManager

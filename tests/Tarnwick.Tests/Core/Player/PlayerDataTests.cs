@@ -1,4 +1,4 @@
-namespace Tarnwick.Tests.Core.Player;
+namespace Tarnwick.Tests.Core;
 
 public class PlayerDataTests
 {

@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
-using Tarnwick.Tests.Support;
 
-namespace Tarnwick.Tests.Core.Player;
+namespace Tarnwick.Tests.Core;
 
 /// <summary>The managers a login touches, in one test scene, over a fake server that serves a usable configuration.</summary>
 sealed class PlayerRig

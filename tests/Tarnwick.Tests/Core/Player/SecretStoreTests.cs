@@ -1,4 +1,4 @@
-namespace Tarnwick.Tests.Core.Player;
+namespace Tarnwick.Tests.Core;
 
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public sealed class SecretStoreTests : IDisposable

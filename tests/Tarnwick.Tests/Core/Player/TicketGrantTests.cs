@@ -1,6 +1,5 @@
-using Tarnwick.Tests.Support;
 
-namespace Tarnwick.Tests.Core.Player;
+namespace Tarnwick.Tests.Core;
 
 public class TicketGrantTests
 {

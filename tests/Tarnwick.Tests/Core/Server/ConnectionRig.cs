@@ -1,6 +1,5 @@
-using Tarnwick.Tests.Support;
 
-namespace Tarnwick.Tests.Core.Server;
+namespace Tarnwick.Tests.Core;
 
 /// <summary>A REST client over a fake server, with the message dialog and the application's mode on the scene.</summary>
 sealed class ConnectionRig

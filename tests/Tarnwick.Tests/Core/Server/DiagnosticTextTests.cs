@@ -1,4 +1,4 @@
-namespace Tarnwick.Tests.Core.Server;
+namespace Tarnwick.Tests.Core;
 
 public class DiagnosticTextTests
 {

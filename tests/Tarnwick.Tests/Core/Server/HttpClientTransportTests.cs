@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Tarnwick.Tests.Core.Server;
+namespace Tarnwick.Tests.Core;
 
 /// <summary>A server on loopback that answers every connection from a table of canned HTTP answers by path.</summary>
 sealed class CannedServer : IDisposable

@@ -1,8 +1,7 @@
 using System.Text;
 using System.Text.Json.Nodes;
-using Tarnwick.Tests.Support;
 
-namespace Tarnwick.Tests.Core.Server;
+namespace Tarnwick.Tests.Core;
 
 public class ServerCallTests
 {

@@ -1,6 +1,5 @@
-using Tarnwick.Tests.Support;
 
-namespace Tarnwick.Tests.Core.Widgets;
+namespace Tarnwick.Tests.Core;
 
 public class GameToggleTests
 {

@@ -1,6 +1,5 @@
-using Tarnwick.Tests.Support;
 
-namespace Tarnwick.Tests.Core.Widgets;
+namespace Tarnwick.Tests.Core;
 
 public class WidgetFrameTests
 {
@@ -8,7 +7,7 @@ public class WidgetFrameTests
     public void A_blinking_button_a_switch_a_carousel_and_a_safe_area_allocate_nothing_per_frame()
     {
         using var host = new HeadlessHost();
-        host.renderer = new global::Tarnwick.Tests.Engine.Widgets.Discard();
+        host.renderer = new global::Tarnwick.Tests.Engine.Discard();
         var scene = host.device.Scenes.CreateScene("Test");
         var root = TestScene.AddCanvas(scene);
         var panel = SafeArea.Create(root.transform).rectTransform;

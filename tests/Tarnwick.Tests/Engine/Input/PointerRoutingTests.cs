@@ -1,6 +1,5 @@
-using Tarnwick.Tests.Support;
 
-namespace Tarnwick.Tests.Engine.Input;
+namespace Tarnwick.Tests.Engine;
 
 public class PointerRoutingTests
 {

@@ -1,4 +1,4 @@
-namespace Tarnwick.Tests.Engine.Input;
+namespace Tarnwick.Tests.Engine;
 
 /// <summary>A plain filled rectangle the pointer can hit.</summary>
 sealed class Panel : Graphic

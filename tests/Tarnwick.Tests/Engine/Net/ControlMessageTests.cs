@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Tarnwick.Tests.Engine.Net;
+namespace Tarnwick.Tests.Engine;
 
 public class ControlMessageTests
 {

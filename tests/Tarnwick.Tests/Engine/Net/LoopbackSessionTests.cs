@@ -1,4 +1,4 @@
-namespace Tarnwick.Tests.Engine.Net;
+namespace Tarnwick.Tests.Engine;
 
 /// <summary>The same session over real UDP on loopback: a smoke test that the layer and the socket transport fit.</summary>
 public class LoopbackSessionTests

@@ -1,4 +1,4 @@
-namespace Tarnwick.Tests.Engine.Net;
+namespace Tarnwick.Tests.Engine;
 
 enum Mode { Daily, Classic, Tutorial = 5 }
 

@@ -1,4 +1,4 @@
-namespace Tarnwick.Tests.Engine.Net;
+namespace Tarnwick.Tests.Engine;
 
 public class SessionTests
 {

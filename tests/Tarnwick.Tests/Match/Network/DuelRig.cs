@@ -1,6 +1,5 @@
-using Tarnwick.Tests.Support;
 
-namespace Tarnwick.Tests.Match.Network;
+namespace Tarnwick.Tests.Match;
 
 /// <summary>A relay and a lobby list in memory: each join code names a host address on one in-memory network.</summary>
 sealed class FakeDuelServices : IDuelServices

@@ -1,5 +1,5 @@
 
-namespace Tarnwick.Tests.Match.Network;
+namespace Tarnwick.Tests.Match;
 
 public class PlayerTests
 {

@@ -1,6 +1,5 @@
-using Tarnwick.Tests.Support;
 
-namespace Tarnwick.Tests.Match.Network;
+namespace Tarnwick.Tests.Match;
 
 /// <summary>
 /// Duels as players run them: two game processes meeting through a local server process's relay and lobby, over

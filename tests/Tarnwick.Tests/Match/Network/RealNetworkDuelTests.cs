@@ -1,8 +1,7 @@
 using Tarnwick.LocalServer;
 using Tarnwick.Tests.LocalServer;
-using Tarnwick.Tests.Platform;
 
-namespace Tarnwick.Tests.Match.Network;
+namespace Tarnwick.Tests.Match;
 
 /// <summary>Duels over the real relay, lobby and UDP path of the local server, two devices in one host.</summary>
 public class RealNetworkDuelTests
