@@ -67,6 +67,14 @@ public class ArchitectureTests
     }
 
     [Fact]
+    public void Server_calls_go_out_only_as_declared_calls()
+    {
+        var raw = MethodMembers().That().AreDeclaredIn(typeof(ConnectionManager)).And().HaveNameMatching(@"^(Get|Post|Put)\(");
+        Check(Types().That().ResideInAssembly(Game).And().AreNot(typeof(ConnectionManager))
+            .Should().NotCallAny(raw));
+    }
+
+    [Fact]
     public void Only_the_desktop_program_references_the_window_library()
     {
         foreach (var assembly in new[] { Engine, Game, typeof(Tarnwick.LocalServer.LocalServerHost).Assembly })
