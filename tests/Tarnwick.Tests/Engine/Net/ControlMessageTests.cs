@@ -1,4 +1,4 @@
-using System.Text;
+using static Tarnwick.Tests.Engine.WireBytes;
 
 namespace Tarnwick.Tests.Engine;
 
@@ -44,27 +44,6 @@ public class ControlMessageTests
             (got.kind, got.objectId, got.clientId, got.isPlayerObject, got.usesPlayerTemplate, got.text));
         for (int n = 0; n < bytes.Length; n++)
             Assert.False(Decode(bytes[..n], out _), $"{kind} cut to {n} bytes");
-    }
-
-    static byte[] Bytes(params object[] parts)
-    {
-        var list = new List<byte>();
-        foreach (var p in parts)
-            switch (p)
-            {
-                case int b: list.Add((byte)b); break;
-                case byte[] raw: list.AddRange(raw); break;
-                case string s: list.AddRange(Encoding.UTF8.GetBytes(s)); break;
-            }
-        return list.ToArray();
-    }
-
-    static byte[] Varint(ulong v)
-    {
-        var list = new List<byte>();
-        for (; v >= 0x80; v >>= 7) list.Add((byte)(v | 0x80));
-        list.Add((byte)v);
-        return list.ToArray();
     }
 
     static readonly byte[] overCap = Bytes(Varint(NetLimits.MaxStringBytes + 2), new byte[NetLimits.MaxStringBytes + 1]);

@@ -1,32 +1,10 @@
-using System.Text;
+using static Tarnwick.Tests.Engine.WireBytes;
 
 namespace Tarnwick.Tests.Engine;
 
 public class WireTests
 {
     static readonly uint log = RpcEntry.Hash("LogServerRpc"), big = RpcEntry.Hash("BigServerRpc");
-
-    static byte[] Bytes(params object[] parts)
-    {
-        var list = new List<byte>();
-        foreach (var p in parts)
-            switch (p)
-            {
-                case int b: list.Add((byte)b); break;
-                case uint h: list.AddRange(BitConverter.GetBytes(h)); break;
-                case byte[] raw: list.AddRange(raw); break;
-                case string s: list.AddRange(Encoding.UTF8.GetBytes(s)); break;
-            }
-        return list.ToArray();
-    }
-
-    static byte[] Varint(ulong v)
-    {
-        var list = new List<byte>();
-        for (; v >= 0x80; v >>= 7) list.Add((byte)(v | 0x80));
-        list.Add((byte)v);
-        return list.ToArray();
-    }
 
     // Object 1 is the host's player object; 6 is a call to the host.
     public static TheoryData<string, byte[]> BadFromClient => new()
