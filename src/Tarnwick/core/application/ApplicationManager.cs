@@ -73,6 +73,7 @@ public class ApplicationManager : Singleton<ApplicationManager>
 
         var services = onlineServices;
         services.SignInFailed += OnSignInFailed;
+        var waiting = ServerWait.Begin();
         try
         {
             LogStep("online services");
@@ -87,6 +88,7 @@ public class ApplicationManager : Singleton<ApplicationManager>
             OnSignInFailed(e.Message);
             return;
         }
+        finally { waiting.End(); }
         if (destroyed) return;
 
         LogStep("settings");
@@ -127,7 +129,7 @@ public class ApplicationManager : Singleton<ApplicationManager>
         }
         StopSilence();
         silence = StartCoroutine(Silence());
-        connection.Send(new VersionCheckCall(), null, OnVersionAnswer);
+        connection.Send(new VersionCheckCall(), null, ServerWait.Until<VersionCheck.Result>(OnVersionAnswer));
     }
 
     // A plain routine, not a time manager timer: the dialog it opens pauses those, and the wait it watches is
@@ -223,7 +225,7 @@ public class ApplicationManager : Singleton<ApplicationManager>
     void SetupEvents()
     {
         LogStep("events");
-        if (EventManager.instance is { } events) events.Setup(SetupBackground);
+        if (EventManager.instance is { } events) events.Setup(ServerWait.Until(SetupBackground));
         else SetupBackground();
     }
 
@@ -232,7 +234,7 @@ public class ApplicationManager : Singleton<ApplicationManager>
         LogStep("backdrop");
         Background.instance?.Setup();
         LogStep("push");
-        if (Seams.instance.push() is { } push) push.Initialize(TryAutoLogin);
+        if (Seams.instance.push() is { } push) push.Initialize(ServerWait.Until(TryAutoLogin));
         else TryAutoLogin();
     }
 
@@ -246,7 +248,8 @@ public class ApplicationManager : Singleton<ApplicationManager>
             LoadSplash(false);
             return;
         }
-        users.TryAutoLogin(LoadSplash);
+        // The login, the store and the configuration, all before anything shows.
+        users.TryAutoLogin(ServerWait.Until<bool>(LoadSplash));
     }
 
     void LoadSplash(bool signedIn)
@@ -279,7 +282,7 @@ public class ApplicationManager : Singleton<ApplicationManager>
         if (!TryScenes(out var scenes, callback)) return;
         scenes.Load(SceneManager.Scene.Game, () =>
         {
-            if (AvatarsManager.instance is { } avatars) avatars.CheckAvatars(() => OpenHome(callback));
+            if (AvatarsManager.instance is { } avatars) avatars.CheckAvatars(ServerWait.Until(() => OpenHome(callback)));
             else OpenHome(callback);
         });
     }

@@ -31,6 +31,9 @@ public class LoadingMenu : Menu<LoadingMenu>
     /// <summary>True while the spinner runs (from an open to the end of a close's fade).</summary>
     public bool isSpinning => spinner is { isSpinning: true };
 
+    /// <summary>True while the screen is open for a <see cref="ServerWait"/> rather than by a screen.</summary>
+    public bool isOpenForWait { get; private set; }
+
     /// <summary>Builds the screen under <paramref name="parent"/>: a dim veil and a card with the ring.</summary>
     public static LoadingMenu Create(RectTransform parent)
     {
@@ -49,6 +52,7 @@ public class LoadingMenu : Menu<LoadingMenu>
     /// <summary>Fades in and starts the spinner's loop from its first step; <paramref name="callback"/> when shown.</summary>
     public override void Open(Action? callback = null)
     {
+        isOpenForWait = false;
         // A close still fading ends here, stopping the spinner, before it restarts.
         base.Open(callback);
         if (spinner == null) return;
@@ -61,10 +65,26 @@ public class LoadingMenu : Menu<LoadingMenu>
     /// <summary>Fades out; when the fade ends the spinner stops, then <paramref name="callback"/>.</summary>
     public override void Close(Action? callback = null)
     {
+        isOpenForWait = false;
         base.Close(() =>
         {
             spinner?.Stop();
             callback?.Invoke();
         });
+    }
+
+    // A wait's own opening: a screen that opens or closes the loading screen itself takes it over.
+    internal void OpenForWait()
+    {
+        Open(null);
+        isOpenForWait = true;
+    }
+
+    // It gives way at once: while it fades, what it uncovers (the message dialog) already takes the taps.
+    internal void CloseForWait()
+    {
+        Close(null);
+        canvasGroup.blocksRaycasts = false;
+        canvasGroup.interactable = false;
     }
 }

@@ -116,7 +116,7 @@ public sealed class MultiplayerManager : Singleton<MultiplayerManager>
         {
             await Host(2, MultiplayerStatus.Host, MultiplayerSessionType.Invitation);
         }
-        catch (Exception e) { Fail(e, callback); return; }
+        catch (Exception e) { await Failed(e, callback); return; }
         callback?.Invoke(true);
     }
 
@@ -133,7 +133,7 @@ public sealed class MultiplayerManager : Singleton<MultiplayerManager>
         {
             await Join(code, MultiplayerStatus.Client, MultiplayerSessionType.Invitation);
         }
-        catch (Exception e) { Fail(e, callback); return; }
+        catch (Exception e) { await Failed(e, callback); return; }
         callback?.Invoke(true);
     }
 
@@ -167,7 +167,7 @@ public sealed class MultiplayerManager : Singleton<MultiplayerManager>
                 await Services().CreateLobbyAsync(DuelLobby.Name(id, filter), players, false, DuelLobby.Data(code));
             }
         }
-        catch (Exception e) { Fail(e, callback); return; }
+        catch (Exception e) { await Failed(e, callback); return; }
         callback?.Invoke(true);
     }
 
@@ -183,6 +183,14 @@ public sealed class MultiplayerManager : Singleton<MultiplayerManager>
     readonly struct ContextScope(SynchronizationContext? previous) : IDisposable
     {
         public void Dispose() => SynchronizationContext.SetSynchronizationContext(previous);
+    }
+
+    // A start that fails while a replaced session is still ending waits for that end: its listeners hear it with
+    // its layer up, the layer stops on its own frame, and only then is the failure cleaned up and answered.
+    async Task Failed(Exception e, Action<bool>? callback)
+    {
+        await Stopped();
+        Fail(e, callback);
     }
 
     void Fail(Exception e, Action<bool>? callback)

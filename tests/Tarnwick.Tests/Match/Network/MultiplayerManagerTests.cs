@@ -258,4 +258,54 @@ public class MultiplayerManagerTests
         Assert.Same(second, rig.A.manager.session);
         Assert.Single(second.players);
     }
+
+    public static TheoryData<string> FailingStarts => new() { "unknown code", "malformed code", "refused lobby" };
+
+    static void StartFailing(DuelRig rig, string start, Action<bool> callback)
+    {
+        var manager = rig.A.manager;
+        switch (start)
+        {
+            case "unknown code": manager.StartServerClient("ZZZZZZ", callback); break;
+            case "malformed code": manager.StartServerClient("AB-12", callback); break;
+            default:
+                rig.services.failLobbyCreation = true;
+                manager.StartRandomMatch(2, "classic", callback);
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(FailingStarts))]
+    public void A_failed_start_after_closing_a_session_lets_the_old_session_end_over_its_frames_first(string start)
+    {
+        using var rig = new DuelRig();
+        rig.Invitation();
+        bool? ok = null;
+        var order = new List<string>();
+        rig.A.In(() => MultiplayerManager.onDisconnect += r => order.Add($"{r} listening={rig.A.device.Network.isListening} answered={ok != null}"));
+
+        rig.A.In(() => StartFailing(rig, start, r => { ok = r; order.Add($"answer {r}"); }));
+        Assert.Null(rig.A.manager.session);
+        Assert.True(rig.A.device.Network.isListening);
+        Assert.Null(ok);
+
+        // The old session's listeners hear it with its layer still up, before the failure is answered.
+        rig.host.Step();
+        Assert.Equal(["Close_Session listening=True answered=False"], order);
+        Assert.True(rig.A.device.Network.isListening);
+
+        // The layer stops on the old session's own frame; then the failed start answers.
+        rig.host.Step();
+        Assert.False(rig.A.device.Network.isListening);
+        Assert.Equal(["Close_Session listening=True answered=False", "answer False"], order);
+        Assert.Null(rig.A.manager.session);
+
+        // A later start is not held up by the old session any more.
+        rig.services.failLobbyCreation = false;
+        bool? again = null;
+        rig.A.In(() => rig.A.manager.StartServerHost(r => again = r));
+        Assert.True(again);
+        Assert.True(rig.A.device.Network.isHost);
+    }
 }
