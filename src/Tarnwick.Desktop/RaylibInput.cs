@@ -17,6 +17,7 @@ internal sealed class RaylibInput
     ];
 
     readonly StringBuilder typed = new();
+    readonly PointerButtonTracker button = new();
     Vector2 lastPointer = new(float.NaN, float.NaN);
 
     /// <summary>Queues this frame's events: pointer moves, presses and releases, the wheel, keys, then text.</summary>
@@ -28,8 +29,8 @@ internal sealed class RaylibInput
             lastPointer = p;
             input.QueuePointerMove(p);
         }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.QueuePointerDown(p);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.QueuePointerUp(p);
+        button.Update(input, p, Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left),
+            Raylib.IsMouseButtonDown(MouseButton.Left));
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) input.QueueScroll(p, wheel);
 

@@ -60,5 +60,11 @@ public readonly record struct KeyEvent(Key key, bool shift = false, bool control
 /// <summary>Receives key presses while its object is the selected control.</summary>
 public interface IKeyHandler { void OnKey(KeyEvent e); }
 
+/// <summary>
+/// Offered the back key (Escape) by the input system, topmost object first, until one takes it: return true to
+/// take it (whether or not it goes back), false to let the objects drawn below have it.
+/// </summary>
+public interface IBackHandler { bool OnBack(); }
+
 /// <summary>Receives typed text (one or more Unicode characters) while its object is the selected control.</summary>
 public interface ITextInputHandler { void OnTextInput(string typed); }

@@ -52,7 +52,11 @@ public sealed class InputSystem
     /// <summary>A wheel turn over a point: <paramref name="delta"/> in notches, y positive when turned away from the user (scrolling up).</summary>
     public void QueueScroll(Vector2 screen, Vector2 delta) => pending.Add(new Queued(Kind.Scroll, screen, delta));
 
-    /// <summary>A key press (or repeat); Tab moves the selection, other keys go to the selected control.</summary>
+    /// <summary>
+    /// A key press (or repeat); Tab moves the selection, other keys go to the selected control. Escape is also the
+    /// back key: unless the selected control is editing or has its list open, it is offered to the
+    /// <see cref="IBackHandler"/>s, topmost first.
+    /// </summary>
     public void QueueKey(KeyEvent e) => pending.Add(new Queued(Kind.Key, default, key: e));
 
     /// <summary>Typed text: one or more characters as the keyboard layout produced them.</summary>
@@ -255,10 +259,45 @@ public sealed class InputSystem
             return;
         }
         var go = currentSelectedGameObject;
-        if (go == null) return;
+        // Escape first closes what the selected control has open (an edit, a list); only otherwise is it the back key.
+        bool back = e.key == Key.Escape && !e.repeat && !HoldsEscape(go);
+        if (go != null)
+        {
+            var comps = go.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is IKeyHandler h && Active(comps[i])) h.OnKey(e);
+        }
+        if (back) OfferBack();
+    }
+
+    static bool HoldsEscape(GameObject? go) =>
+        go != null && (go.GetComponent<InputField>() is { isActiveAndEnabled: true, isFocused: true }
+            || go.GetComponent<Dropdown>() is { isActiveAndEnabled: true, IsExpanded: true });
+
+    // ---- the back key ----
+
+    /// <summary>Offers the back key to the canvases from the top down, until a handler takes it.</summary>
+    void OfferBack()
+    {
+        var canvases = device.Canvases.ordered;
+        for (int i = canvases.Count - 1; i >= 0; i--)
+            if (canvases[i].isDrawRoot && OfferBack(canvases[i].transform, isRoot: true)) return;
+    }
+
+    // Children draw over their parent and later siblings over earlier ones, so the offer runs the other way.
+    static bool OfferBack(RectTransform t, bool isRoot)
+    {
+        var go = t.gameObject;
+        if (!go.live) return false;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is IKeyHandler h && Active(comps[i])) h.OnKey(e);
+            if (!isRoot && comps[i] is Canvas { isActiveAndEnabled: true, overrideSorting: true }) return false; // offered in its own turn
+        var children = t.children;
+        for (int i = children.Count - 1; i >= 0; i--)
+            if (OfferBack(children[i], false)) return true;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IBackHandler h && Active(comps[i]) && h.OnBack()) return true;
+        return false;
     }
 
     void TextTyped(string text)

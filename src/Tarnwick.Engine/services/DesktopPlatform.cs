@@ -7,31 +7,52 @@ public class DesktopPlatform : IPlatform
 {
     readonly Func<string>? getClipboard;
     readonly System.Action<string>? setClipboard;
+    readonly string opener;
     string localClipboard = "";
 
-    public DesktopPlatform(Func<string>? getClipboard = null, System.Action<string>? setClipboard = null)
+    /// <param name="getClipboard">Reads the window's clipboard; a clipboard of its own when null.</param>
+    /// <param name="setClipboard">Writes the window's clipboard.</param>
+    /// <param name="opener">The program handed each link, "xdg-open" unless given.</param>
+    public DesktopPlatform(Func<string>? getClipboard = null, System.Action<string>? setClipboard = null, string opener = "xdg-open")
     {
         this.getClipboard = getClipboard;
         this.setClipboard = setClipboard;
+        this.opener = opener;
     }
 
-    public void OpenUrl(string url)
+    public void OpenUrl(string url) => OpenUrl(url, null);
+
+    public void OpenUrl(string url, System.Action? failed)
     {
         if (!IsOpenableLink(url))
         {
             Debug.LogWarning("DesktopPlatform: refused to open a link that is not http, https or mailto");
             return;
         }
+        // The opener's verdict comes from another thread; it is handed back to the thread that asked.
+        var caller = SynchronizationContext.Current;
+        Process? process = null;
         try
         {
             // An argument list, never a shell line: the link cannot run anything.
-            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            var start = new ProcessStartInfo(opener) { UseShellExecute = false };
             start.ArgumentList.Add(url);
-            using var process = Process.Start(start);
+            process = new Process { StartInfo = start, EnableRaisingEvents = true };
+            process.Exited += (_, _) =>
+            {
+                int code = process.ExitCode;
+                process.Dispose();
+                if (code == 0) return;
+                Debug.LogWarning($"DesktopPlatform: the link opener failed (exit code {code})");
+                if (failed != null) caller?.Post(static f => ((System.Action)f!)(), failed);
+            };
+            process.Start();
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
+            process?.Dispose();
             Debug.LogWarning($"DesktopPlatform: could not open a link ({e.GetType().Name})");
+            failed?.Invoke();
         }
     }
 
@@ -76,7 +97,17 @@ public class DesktopPlatform : IPlatform
 public sealed class HeadlessPlatform : IPlatform
 {
     public List<string> openedUrls { get; } = new();
+
+    /// <summary>Whether every link fails to open, as on a machine with no browser or mail program.</summary>
+    public bool linksFail { get; set; }
+
     public void OpenUrl(string url) => openedUrls.Add(url);
+
+    public void OpenUrl(string url, System.Action? failed)
+    {
+        openedUrls.Add(url);
+        if (linksFail) failed?.Invoke();
+    }
     public string clipboard { get; set; } = "";
     public string deviceModel { get; set; } = "Headless";
 }

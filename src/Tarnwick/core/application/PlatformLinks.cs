@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tarnwick.Core;
 
 /// <summary>
@@ -18,6 +20,34 @@ public static class PlatformLinks
     /// <summary>The link the application was launched through; empty when it was started normally.</summary>
     public static string absoluteURL =>
         Device.Current.settings.TryGetValue(LaunchUrlKey, out var url) && url != null ? url : "";
+
+    /// <summary>The message key shown when a link cannot be opened; its text takes the link as {0}.</summary>
+    public const string OpenFailedKey = "error_open_link";
+
+    /// <summary>
+    /// Opens a web or mail link with the system's browser or mail program; when none can open it, the address is
+    /// copied to the clipboard and the message dialog shows it.
+    /// </summary>
+    public static void OpenLink(string url)
+    {
+        if (string.IsNullOrEmpty(url)) return;
+        Device.Current.Platform.OpenUrl(url, () => NotOpened(url));
+    }
+
+    static void NotOpened(string url)
+    {
+        // A mail link is worth more to the player as the bare address.
+        var address = url.StartsWith("mailto:", StringComparison.OrdinalIgnoreCase) ? url[7..].Split('?')[0] : url;
+        Device.Current.Platform.clipboard = address;
+        var dialog = MessageMenu.instance;
+        if (dialog == null)
+        {
+            Debug.LogWarning("PlatformLinks: a link could not be opened and there is no dialog to say so");
+            return;
+        }
+        var text = dialog.GetMessage(OpenFailedKey) ?? OpenFailedKey;
+        dialog.Show(string.Format(CultureInfo.InvariantCulture, text, address), (Action?)null);
+    }
 
     /// <summary>Hands the current device a link opened while it runs.</summary>
     public static void Open(string url)

@@ -11,7 +11,7 @@ namespace Tarnwick.Core;
 /// once; only the newest fade touches input, so input always follows <see cref="isOpen"/>. The cached
 /// <see cref="instance"/> is held per device, one slot per T.
 /// </remarks>
-public abstract class Menu<T> : Behaviour, IMenu where T : Menu<T>
+public abstract class Menu<T> : Behaviour, IMenu, IBackHandler where T : Menu<T>
 {
     static readonly DeviceStatic<T> cached = new();
 
@@ -34,6 +34,7 @@ public abstract class Menu<T> : Behaviour, IMenu where T : Menu<T>
 
     Fade? fade;
     bool prepared;
+    Button? back;
 
     /// <summary>The current device's screen of this type, or null when none is live.</summary>
     public static T? instance => cached.CachedFirst();
@@ -81,6 +82,20 @@ public abstract class Menu<T> : Behaviour, IMenu where T : Menu<T>
 
     /// <summary>Closes the screen with no callback (bound to buttons).</summary>
     public virtual void ButtonClose() => Close(null);
+
+    /// <summary>Names the button the back key (Escape) presses while this is the open screen on top.</summary>
+    protected void SetBackButton(Button? button) => back = button;
+
+    /// <summary>An open screen takes the back key and answers it with <see cref="OnBackKey"/>; a closed one lets it pass below.</summary>
+    bool IBackHandler.OnBack()
+    {
+        if (!isOpen) return false;
+        OnBackKey();
+        return true;
+    }
+
+    /// <summary>What the back key does on this screen: presses its back button; nothing when it has none.</summary>
+    protected virtual void OnBackKey() => back?.Press();
 
     void SetInput(bool on)
     {

@@ -121,6 +121,6 @@ public class InitialLegalMenu : Menu<InitialLegalMenu>
             Debug.LogWarning("InitialLegalMenu: no link to open (no data manager)");
             return;
         }
-        Application.OpenURL(url);
+        PlatformLinks.OpenLink(url);
     }
 }

@@ -297,6 +297,17 @@ public class MessageMenu : Menu<MessageMenu>
         SetShown(playerSection, false);
     }
 
+    /// <summary>
+    /// The back key answers as the close control does when it is shown, else as cancel does; a one-button dialog
+    /// without a close control waits for its button, since its action is what the caller goes on with.
+    /// </summary>
+    protected override void OnBackKey()
+    {
+        if (!awaitingPress) return;
+        if (closeButton is { activeInHierarchy: true }) closeButton.GetComponent<Button>()?.Press();
+        else if (multipleSection is { activeInHierarchy: true }) ButtonResponse(false);
+    }
+
     /// <summary>The single button: closes, then runs <see cref="singleAction"/> and plays the button sound.</summary>
     public void ButtonResponse()
     {

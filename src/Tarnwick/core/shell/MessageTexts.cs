@@ -15,6 +15,7 @@ public static class MessageTexts
           "error_version": "Hay una versión nueva del juego y la necesitas para seguir jugando. ¡Actualízalo y continúa!",
           "warning_version": "Hay una versión nueva del juego con mejoras. ¿Quieres actualizarlo ahora?",
           "avatar_modified": "¡Listo! Tu avatar se ha actualizado.",
+          "error_open_link": "No se ha podido abrir el enlace. Lo hemos copiado para que puedas pegarlo donde quieras: {0}",
 
           "error_login": "El correo o la contraseña no son correctos. Revísalos e inténtalo de nuevo.",
           "register_guest": "Tu apodo no puede contener la palabra «guest». Elige otro, por favor.",

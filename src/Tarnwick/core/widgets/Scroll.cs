@@ -71,8 +71,8 @@ public class Scroll : ScrollRect
     public override void OnBeginDrag(PointerEventData eventData)
     {
         base.OnBeginDrag(eventData);
-        // From the press, as the view itself measures the drag: the pull-off threshold counts towards the distance.
-        lastPosition = device.Screen.ScreenToCanvas(eventData.pressPosition);
+        // Where the pointer is as the drag takes hold: the few pixels of pull-off before it do not turn a page.
+        lastPosition = device.Screen.ScreenToCanvas(eventData.position);
     }
 
     public override void OnEndDrag(PointerEventData eventData)

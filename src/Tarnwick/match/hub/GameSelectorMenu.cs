@@ -97,6 +97,7 @@ public class GameSelectorMenu : Menu<GameSelectorMenu>, IDeepLinkHub
 
         menu.startButton = Ui.Button(root, "Start", StartText, new Vector2(0, -760), new Vector2(820, 140), Palette.Accent, Palette.Ink, 52);
         menu.backButton.onClick.AddListener(menu.ButtonClose);
+        menu.SetBackButton(menu.backButton);
         menu.startButton.onClick.AddListener(menu.StartButton);
         go.transform.SetParent(parent, false);
         return menu;

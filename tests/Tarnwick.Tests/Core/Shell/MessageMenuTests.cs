@@ -65,6 +65,38 @@ public class MessageMenuTests
         Assert.Equal([expected], answers);
     }
 
+    [Theory]
+    [InlineData(true, false, true, "cancel")] // two buttons: as cancel
+    [InlineData(true, true, true, "")] // with the close control: as it, with no answer
+    [InlineData(false, true, true, "")]
+    [InlineData(false, false, false, "")] // one button and no close: it waits for its button
+    public void Escape_answers_the_dialog_as_its_close_control_or_its_cancel_does(bool twoButtons, bool closeControl, bool closes, string answer)
+    {
+        using var host = new HeadlessHost();
+        var rig = new DialogRig(host);
+        var dialog = MessageMenu.Create(rig.canvas);
+        var answers = new List<string>();
+        if (twoButtons) dialog.Show("game_end", yes => answers.Add(yes ? "accept" : "cancel"));
+        else dialog.Show("avatar_modified", () => answers.Add("button"));
+        if (closeControl) dialog.SetupCloseButton();
+        host.Step(FadeFrames);
+
+        host.Press(Key.Escape);
+        host.Step(FadeFrames);
+        Assert.Equal(!closes, dialog.isOpen);
+        Assert.Equal(answer == "" ? [] : [answer], answers);
+
+        host.Press(Key.Escape); // once closed, a second Escape answers nothing
+        host.Step(FadeFrames);
+        Assert.Equal(answer == "" ? [] : [answer], answers);
+        if (!closes)
+        {
+            host.Click(At(dialog, Single));
+            host.Step(FadeFrames);
+            Assert.Equal(["button"], answers);
+        }
+    }
+
     [Fact]
     public void A_show_takes_one_press_so_a_second_during_the_fade_runs_nothing()
     {

@@ -49,6 +49,32 @@ public class ScrollTests
         AssertShowing(host, scroll, 0);
     }
 
+    /// <summary>
+    /// Presses the carousel's centre, pulls the finger just past the drag threshold along <paramref name="delta"/>
+    /// so the drag takes hold there, moves it <paramref name="delta"/> further in a few frames and releases.
+    /// </summary>
+    static void DragFromHold(HeadlessHost host, Scroll scroll, Vector2 delta)
+    {
+        var screen = host.device.Screen;
+        var input = host.device.Input;
+        var start = screen.CanvasToScreen(Vector2.Zero);
+        var along = screen.CanvasToScreen(Vector2.Normalize(delta)) - start;
+        var hold = start + Vector2.Normalize(along) * (InputSystem.DragThreshold + 2);
+        var end = screen.CanvasToScreen(screen.ScreenToCanvas(hold) + delta);
+        input.QueuePointerDown(start);
+        host.Step();
+        input.QueuePointerMove(hold);
+        host.Step();
+        for (int i = 1; i <= 4; i++)
+        {
+            input.QueuePointerMove(Vector2.Lerp(hold, end, i / 4f));
+            host.Step();
+        }
+        input.QueuePointerUp(end);
+        host.Step();
+        Assert.Equal(screen.ScreenToCanvas(hold).X, scroll.lastPosition.X, 2);
+    }
+
     [Theory]
     [InlineData(3, 0, -200, 0, 1)]   // a swipe left turns to the next page
     [InlineData(3, 0, -500, 0, 1)]   // one page at a time, however far the content went
@@ -74,21 +100,33 @@ public class ScrollTests
         }
         Assert.Equal(startPage, scroll.page);
 
-        host.Drag(scroll.gameObject, new Vector2(dx, dy));
+        DragFromHold(host, scroll, new Vector2(dx, dy));
 
         AssertShowing(host, scroll, expected);
     }
 
     [Fact]
-    public void The_drag_is_measured_from_where_the_finger_went_down()
+    public void The_drag_is_measured_from_where_it_took_hold_not_from_the_press()
     {
         using var host = new HeadlessHost();
         var scroll = Carousel(host, 3);
+        var screen = host.device.Screen;
+        var input = host.device.Input;
+        var press = screen.CanvasToScreen(Vector2.Zero);
+        var hold = screen.CanvasToScreen(new Vector2(-20, 0)); // past the drag threshold
+        var end = screen.CanvasToScreen(new Vector2(-40, 0)); // 40 units from the press, 20 from the hold
 
-        host.Drag(scroll.gameObject, new Vector2(-40, 0), frames: 8);
-
-        Assert.Equal(0, scroll.lastPosition.X, 2); // the carousel's centre, not 20 units on where the drag took hold
+        input.QueuePointerDown(press);
+        host.Step();
+        input.QueuePointerMove(hold);
+        host.Step();
+        Assert.Equal(-20, scroll.lastPosition.X, 2);
         Assert.Equal(0, scroll.lastPosition.Y, 2);
-        AssertShowing(host, scroll, 1);
+        input.QueuePointerMove(end);
+        host.Step();
+        input.QueuePointerUp(end);
+        host.Step();
+
+        AssertShowing(host, scroll, 0);
     }
 }
