@@ -19,7 +19,7 @@ static class AccountCalls
         var password = form.Required("password", "contraseña", Rules.PasswordMax, trim: false);
         if (form.error != null) { await Reply.Invalid(http, form.error); return; }
 
-        // The slow hash check runs outside the store's lock; the sign-in then makes sure the hash is still the one checked.
+        // The slow hash check runs outside any transaction; the sign-in then makes sure the hash is still the one checked.
         var hash = context.store.Run(s => s.ByEmail(email)?.passwordHash);
         if (!Secrets.VerifyPassword(password, hash)) { await Reply.Fail(http, StatusCodes.Status401Unauthorized, Texts.WrongCredentials); return; }
         var data = context.store.Run(s =>
