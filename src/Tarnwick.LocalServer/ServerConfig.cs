@@ -11,6 +11,9 @@ sealed partial class ServerConfig
     /// <summary>The file name of the configuration shipped beside the assembly.</summary>
     public const string DefaultFileName = "server-config.json";
 
+    /// <summary>limits.max_purchase_tickets_per_day when the file leaves it out.</summary>
+    public const int DefaultPurchaseTicketsPerDay = 100;
+
     /// <summary>The server's words for the five games, as the price and clock keys spell them.</summary>
     public static readonly string[] GameWords = ["silla_azul", "una_de_cuatro", "sopa_letras", "donde_estan", "rosco"];
 
@@ -28,6 +31,8 @@ sealed partial class ServerConfig
     /// <summary>Points at which each level ends, ascending; level n runs from entry n-2 (or 0) to entry n-1.</summary>
     public required int[] levelPoints { get; init; }
     public required int maxPurchaseMovement { get; init; }
+    /// <summary>The most tickets "purchase" movements may grant one player in a day, while purchases carry no receipt.</summary>
+    public int maxPurchaseTicketsPerDay { get; init; } = DefaultPurchaseTicketsPerDay;
     public required int maxCountryId { get; init; }
 
     public required int winLifeTime { get; init; }
@@ -189,6 +194,7 @@ sealed partial class ServerConfig
             newPlayer = balances,
             levelPoints = levelPoints,
             maxPurchaseMovement = check.Int(limits, "limits", "max_purchase_movement", 0),
+            maxPurchaseTicketsPerDay = check.OptionalInt(limits, "limits", "max_purchase_tickets_per_day", 0, DefaultPurchaseTicketsPerDay),
             maxCountryId = maxCountry,
             winLifeTime = winLifeTime,
             maxGameLives = maxGameLives,
@@ -233,6 +239,10 @@ sealed partial class ServerConfig
             if (value < least) throw Fault($"{where}.{key}", $"must be at least {least}");
             return value;
         }
+
+        /// <summary>As <see cref="Int"/>, but <paramref name="fallback"/> when the key is absent.</summary>
+        public int OptionalInt(JsonObject parent, string where, string key, int least, int fallback) =>
+            parent[key] == null ? fallback : Int(parent, where, key, least);
 
         public string Text(JsonObject parent, string where, string key)
         {

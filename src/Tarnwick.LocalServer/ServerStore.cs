@@ -437,6 +437,11 @@ sealed class ServerStore : IDisposable
             Execute("INSERT INTO ticket_movements (player_id, origin, quantity, created_at) VALUES ($player, $origin, $quantity, $now)",
                 ("$player", playerId), ("$origin", origin), ("$quantity", quantity), ("$now", ServerDates.Write(now)));
 
+        /// <summary>The tickets the player's movements of this origin have moved on the day of <paramref name="now"/>.</summary>
+        public long MovedToday(long playerId, string origin, DateTime now) =>
+            (long)Scalar("SELECT COALESCE(SUM(quantity), 0) FROM ticket_movements WHERE player_id = $player AND origin = $origin AND substr(created_at, 1, 10) = $day",
+                ("$player", playerId), ("$origin", origin), ("$day", ServerDates.WriteDay(now)))!;
+
         /// <summary>Stores a client's error report, keeping only the newest rows.</summary>
         public void AddLog(string type, int httpCode, string content, DateTime now)
         {

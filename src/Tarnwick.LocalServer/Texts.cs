@@ -38,6 +38,7 @@ static class Texts
     public const string OriginInvalid = "El origen debe ser game o purchase.";
     public const string RegenerationExceeded = "No hay tantas vidas regeneradas disponibles.";
     public static string PurchaseExceeded(int most) => $"Un movimiento de compra no puede superar {most} vidas.";
+    public static string PurchaseDayExceeded(int most) => $"Las compras no pueden sumar más de {most} vidas en un día.";
     public const string BalanceOverflow = "El saldo resultante no es válido.";
 
     public const string LoggedIn = "Sesión iniciada.";
