@@ -119,6 +119,8 @@ static class AccountCalls
             if (player.macAddress != device) return (Texts.DeviceMismatch, false);
             if (s.EmailTaken(email, player.id)) return (Texts.EmailTaken, false);
             if (s.NicknameTaken(nickname, player.id)) return (Texts.NicknameTaken, false);
+            if (avatar != player.avatarId && !AvatarCalls.MayChoose(s, player, avatar, context.config, asRegistered: true))
+                return (Texts.AvatarUnavailable, false);
 
             player.guest = false;
             player.macAddress = null;
@@ -190,7 +192,11 @@ static class AccountCalls
                 if (countryId < 1 || countryId > context.config.maxCountryId) return Texts.CountryInvalid;
                 player.countryId = countryId;
             }
-            if (avatar is { } avatarId) player.avatarId = avatarId;
+            if (avatar is { } avatarId && avatarId != player.avatarId)
+            {
+                if (!AvatarCalls.MayChoose(s, player, avatarId, context.config)) return Texts.AvatarUnavailable;
+                player.avatarId = avatarId;
+            }
             if (prefix != null)
             {
                 if (!Rules.IsPrefix(prefix)) return Texts.PrefixInvalid;

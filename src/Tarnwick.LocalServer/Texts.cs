@@ -34,6 +34,7 @@ static class Texts
     public const string DeviceMismatch = "El dispositivo no corresponde a esta cuenta de invitado.";
     public const string GuestHasNoPassword = "Una cuenta de invitado no tiene contraseña; hay que registrarla primero.";
     public const string GuestEmail = "Una cuenta de invitado se registra con el formulario de registro completo.";
+    public const string AvatarUnavailable = "Ese avatar no existe o todavía no está desbloqueado.";
     public const string GameConfigInvalid = "La configuración de juego debe ser un objeto JSON.";
     public const string OriginInvalid = "El origen debe ser game o purchase.";
     public const string RegenerationExceeded = "No hay tantas vidas regeneradas disponibles.";
