@@ -20,8 +20,19 @@ static class AccountCalls
         if (form.error != null) { await Reply.Invalid(http, form.error); return; }
 
         // The slow hash check runs outside any transaction; the sign-in then makes sure the hash is still the one checked.
+        var address = ServerContext.AddressOf(http);
+        if (context.logins.Paused(email, address, context.Now())) { await Reply.Fail(http, StatusCodes.Status429TooManyRequests, Texts.TooManyLogins); return; }
+        var delay = context.logins.Delay(email, address, context.Now());
+        if (delay > TimeSpan.Zero) await Task.Delay(delay, http.RequestAborted);
+
         var hash = context.store.Run(s => s.ByEmail(email)?.passwordHash);
-        if (!Secrets.VerifyPassword(password, hash)) { await Reply.Fail(http, StatusCodes.Status401Unauthorized, Texts.WrongCredentials); return; }
+        if (!Secrets.VerifyPassword(password, hash))
+        {
+            context.logins.Failed(email, address, context.Now());
+            await Reply.Fail(http, StatusCodes.Status401Unauthorized, Texts.WrongCredentials);
+            return;
+        }
+        context.logins.Succeeded(email);
         var data = context.store.Run(s =>
         {
             var player = s.ByEmail(email);

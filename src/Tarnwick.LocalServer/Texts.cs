@@ -11,6 +11,8 @@ static class Texts
     public const string TooLarge = "La petición es demasiado grande.";
     public const string ServerError = "Error del servidor.";
     public const string UnknownCall = "Llamada desconocida.";
+    public const string TooMany = "Demasiadas peticiones; inténtalo de nuevo dentro de un rato.";
+    public const string TooManyLogins = "Demasiados intentos fallidos; inténtalo de nuevo dentro de un rato.";
 
     public static string Missing(string label) => $"Falta el dato: {label}.";
     public static string TooLong(string label) => $"El dato {label} es demasiado largo.";
