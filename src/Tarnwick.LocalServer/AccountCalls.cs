@@ -19,9 +19,20 @@ static class AccountCalls
         var password = form.Required("password", "contraseña", Rules.PasswordMax, trim: false);
         if (form.error != null) { await Reply.Invalid(http, form.error); return; }
 
-        // The slow hash check runs outside the store's lock; the sign-in then makes sure the hash is still the one checked.
+        // The slow hash check runs outside any transaction; the sign-in then makes sure the hash is still the one checked.
+        var address = ServerContext.AddressOf(http);
+        if (context.logins.Paused(email, address, context.Now())) { await Reply.Fail(http, StatusCodes.Status429TooManyRequests, Texts.TooManyLogins); return; }
+        var delay = context.logins.Delay(email, address, context.Now());
+        if (delay > TimeSpan.Zero) await Task.Delay(delay, http.RequestAborted);
+
         var hash = context.store.Run(s => s.ByEmail(email)?.passwordHash);
-        if (!Secrets.VerifyPassword(password, hash)) { await Reply.Fail(http, StatusCodes.Status401Unauthorized, Texts.WrongCredentials); return; }
+        if (!Secrets.VerifyPassword(password, hash))
+        {
+            context.logins.Failed(email, address, context.Now());
+            await Reply.Fail(http, StatusCodes.Status401Unauthorized, Texts.WrongCredentials);
+            return;
+        }
+        context.logins.Succeeded(email);
         var data = context.store.Run(s =>
         {
             var player = s.ByEmail(email);
@@ -119,6 +130,8 @@ static class AccountCalls
             if (player.macAddress != device) return (Texts.DeviceMismatch, false);
             if (s.EmailTaken(email, player.id)) return (Texts.EmailTaken, false);
             if (s.NicknameTaken(nickname, player.id)) return (Texts.NicknameTaken, false);
+            if (avatar != player.avatarId && !AvatarCalls.MayChoose(s, player, avatar, context.config, asRegistered: true))
+                return (Texts.AvatarUnavailable, false);
 
             player.guest = false;
             player.macAddress = null;
@@ -190,7 +203,11 @@ static class AccountCalls
                 if (countryId < 1 || countryId > context.config.maxCountryId) return Texts.CountryInvalid;
                 player.countryId = countryId;
             }
-            if (avatar is { } avatarId) player.avatarId = avatarId;
+            if (avatar is { } avatarId && avatarId != player.avatarId)
+            {
+                if (!AvatarCalls.MayChoose(s, player, avatarId, context.config)) return Texts.AvatarUnavailable;
+                player.avatarId = avatarId;
+            }
             if (prefix != null)
             {
                 if (!Rules.IsPrefix(prefix)) return Texts.PrefixInvalid;

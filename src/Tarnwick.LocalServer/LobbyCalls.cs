@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using System.Text;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -9,6 +10,8 @@ namespace Tarnwick.LocalServer;
 /// The lobby stand-in, outside "/api/mobile/": a host opens a lobby for its relay allocation; quick join takes the
 /// oldest public lobby whose name contains a filter and has room. A lobby goes when it fills, when it is removed
 /// or when its allocation is gone. In memory, under the relay's lock, so a quick join is one atomic step.
+/// An allocation has at most one lobby, named by the allocation's join code; only the holder of the allocation's
+/// secret id opens or removes it, and one device takes at most one seat in it.
 /// </summary>
 static class LobbyCalls
 {
@@ -24,24 +27,28 @@ static class LobbyCalls
     public const string BadFilter = "El filtro debe tener entre 1 y 128 caracteres.";
     public const string NoLobby = "No hay ninguna sala libre.";
     public const string UnknownLobby = "La sala no existe.";
+    public const string NotHost = "Solo el anfitrión de la partida puede abrir o cerrar su sala.";
+    public const string HasLobby = "La partida ya tiene una sala.";
+    const int DeviceMax = 64;
 
     /// <summary>One open lobby; the host counts as its first player.</summary>
-    sealed class Lobby(string id, long order, string name, int maxPlayers, bool isPrivate, Dictionary<string, string> data, RelayCalls.Allocation allocation)
+    sealed class Lobby(string name, int maxPlayers, bool isPrivate, Dictionary<string, string> data, RelayCalls.Allocation allocation, string hostDevice)
     {
-        public readonly string id = id, name = name;
-        public readonly long order = order;
+        public readonly string name = name;
         public readonly int maxPlayers = maxPlayers;
         public readonly bool isPrivate = isPrivate;
         public readonly Dictionary<string, string> data = data;
         public readonly RelayCalls.Allocation allocation = allocation;
         public int players = 1;
+        // The devices holding a seat, the host's first.
+        public readonly HashSet<string> devices = new(StringComparer.Ordinal) { hostDevice };
+        public string id => allocation.code;
     }
 
     sealed class Lobbies
     {
         // In creation order, so the first match is the oldest.
         public readonly List<Lobby> open = [];
-        public long made;
     }
 
     public static void Map(WebApplication app, RelayCalls.Book book)
@@ -53,8 +60,9 @@ static class LobbyCalls
     }
 
     /// <summary>
-    /// POST "/lobby/create" {name, max_players, is_private, data:{code, …}} → {id}. data.code must be the join code
-    /// of a live allocation: the lobby lives as long as that allocation.
+    /// POST "/lobby/create" {allocation_id, name, max_players, is_private, data:{code, …}, device?} → {id}. data.code
+    /// must be the join code of the live allocation whose secret id is given: the lobby lives as long as that
+    /// allocation, and its id is that code.
     /// </summary>
     static async Task Create(HttpContext http, RelayCalls.Book book, Lobbies lobbies)
     {
@@ -71,23 +79,29 @@ static class LobbyCalls
         if (code == null) { await Reply.Invalid(http, RelayCalls.BadCode); return; }
         data["code"] = code;
 
-        Lobby? lobby = null;
+        var allocationId = RelayCalls.Text(body, "allocation_id");
+        var device = DeviceOf(http, body);
+
+        int status = StatusCodes.Status200OK;
         lock (book.gate)
         {
             book.Expire();
-            if (book.ByCode(code) is { } allocation)
-            {
-                lobby = new Lobby(Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(12)), lobbies.made++, name, maxPlayers.Value, isPrivate, data, allocation);
-                lobbies.open.Add(lobby);
-            }
+            var allocation = book.ByCode(code);
+            if (allocation == null) status = StatusCodes.Status404NotFound;
+            else if (!IsHost(allocation, allocationId)) status = StatusCodes.Status403Forbidden;
+            else if (lobbies.open.Exists(l => l.allocation == allocation)) status = StatusCodes.Status409Conflict;
+            else lobbies.open.Add(new Lobby(name, maxPlayers.Value, isPrivate, data, allocation, device));
         }
-        if (lobby == null) { await Reply.Fail(http, StatusCodes.Status404NotFound, RelayCalls.UnknownCode); return; }
-        await Reply.Ok(http, new JsonObject { ["id"] = lobby.id });
+        if (status == StatusCodes.Status404NotFound) await Reply.Fail(http, status, RelayCalls.UnknownCode);
+        else if (status == StatusCodes.Status403Forbidden) await Reply.Fail(http, status, NotHost);
+        else if (status == StatusCodes.Status409Conflict) await Reply.Fail(http, status, HasLobby);
+        else await Reply.Ok(http, new JsonObject { ["id"] = code });
     }
 
     /// <summary>
-    /// POST "/lobby/quickjoin" {filter} → the oldest public lobby whose name contains the filter and has room, with its
-    /// player count already raised: {id, name, max_players, players, data}; 404 when there is none.
+    /// POST "/lobby/quickjoin" {filter, device?} → the oldest public lobby whose name contains the filter, has room
+    /// and holds no seat of this device, with its player count already raised: {name, max_players, players, data}
+    /// (data.code is the join code); 404 when there is none.
     /// </summary>
     static async Task QuickJoin(HttpContext http, RelayCalls.Book book, Lobbies lobbies)
     {
@@ -96,6 +110,7 @@ static class LobbyCalls
         var filter = RelayCalls.Text(body, "filter");
         if (string.IsNullOrEmpty(filter) || filter.Length > NameMax) { await Reply.Invalid(http, BadFilter); return; }
 
+        var device = DeviceOf(http, body);
         JsonObject? found = null;
         lock (book.gate)
         {
@@ -104,8 +119,10 @@ static class LobbyCalls
             lobbies.open.RemoveAll(l => book.ById(l.allocation.id) != l.allocation);
             foreach (var lobby in lobbies.open)
             {
-                if (lobby.isPrivate || lobby.players >= lobby.maxPlayers || !lobby.name.Contains(filter, StringComparison.Ordinal)) continue;
+                if (lobby.isPrivate || lobby.players >= lobby.maxPlayers || !lobby.name.Contains(filter, StringComparison.Ordinal)
+                    || lobby.devices.Contains(device)) continue;
                 lobby.players++;
+                lobby.devices.Add(device);
                 if (lobby.players >= lobby.maxPlayers) lobbies.open.Remove(lobby);
                 found = Describe(lobby);
                 break;
@@ -115,14 +132,35 @@ static class LobbyCalls
         else await Reply.Ok(http, found);
     }
 
-    /// <summary>DELETE "/lobby/{id}".</summary>
+    /// <summary>DELETE "/lobby/{id}" {allocation_id}: only the host of the lobby's allocation removes it.</summary>
     static async Task Remove(HttpContext http, string id, RelayCalls.Book book, Lobbies lobbies)
     {
-        int removed;
-        lock (book.gate) removed = lobbies.open.RemoveAll(l => l.id == id);
-        if (removed > 0) await Reply.Ok(http, null);
-        else await Reply.Fail(http, StatusCodes.Status404NotFound, UnknownLobby);
+        var body = await RelayCalls.ReadBody(http);
+        var allocationId = body == null ? null : RelayCalls.Text(body, "allocation_id");
+        var code = RelayCalls.NormalizeCode(id);
+        int status = StatusCodes.Status404NotFound;
+        lock (book.gate)
+        {
+            var lobby = code == null ? null : lobbies.open.Find(l => l.id == code);
+            if (lobby != null && !IsHost(lobby.allocation, allocationId)) status = StatusCodes.Status403Forbidden;
+            else if (lobby != null)
+            {
+                lobbies.open.Remove(lobby);
+                status = StatusCodes.Status200OK;
+            }
+        }
+        if (status == StatusCodes.Status200OK) await Reply.Ok(http, null);
+        else if (status == StatusCodes.Status403Forbidden) await Reply.Fail(http, status, NotHost);
+        else await Reply.Fail(http, status, UnknownLobby);
     }
+
+    /// <summary>Whether <paramref name="allocationId"/> is the allocation's secret id, compared in constant time.</summary>
+    static bool IsHost(RelayCalls.Allocation allocation, string? allocationId) =>
+        allocationId != null && CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(allocation.id), Encoding.UTF8.GetBytes(allocationId));
+
+    /// <summary>The device the body names, or else the connection: what one seat is counted by.</summary>
+    static string DeviceOf(HttpContext http, JsonObject body) =>
+        RelayCalls.Text(body, "device") is { Length: > 0 and <= DeviceMax } device ? "device:" + device : "connection:" + http.Connection.Id;
 
     static JsonObject Describe(Lobby lobby)
     {
@@ -130,7 +168,6 @@ static class LobbyCalls
         foreach (var (key, value) in lobby.data) data[key] = value;
         return new JsonObject
         {
-            ["id"] = lobby.id,
             ["name"] = lobby.name,
             ["max_players"] = lobby.maxPlayers,
             ["players"] = lobby.players,

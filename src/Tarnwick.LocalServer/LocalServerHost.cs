@@ -46,6 +46,7 @@ public static class LocalServerHost
                 kestrel.Listen(IPAddress.Loopback, options.port);
             });
             builder.Services.AddRoutingCore();
+            CallLimits.Add(builder.Services, config.rateLimits);
             builder.Services.Configure<FormOptions>(form =>
             {
                 form.ValueCountLimit = 64;

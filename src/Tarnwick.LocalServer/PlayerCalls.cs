@@ -66,7 +66,7 @@ static class PlayerCalls
 
     /// <summary>
     /// POST "extra-lives/movement": quantity, origin "game" (regained tickets, at most what the clock allows) or
-    /// "purchase" (at most the configured amount per movement).
+    /// "purchase" (at most the configured amount per movement and per day).
     /// </summary>
     public static async Task TicketMovement(HttpContext http, ServerContext context, ServerContext.Caller caller)
     {
@@ -90,6 +90,9 @@ static class PlayerCalls
             else
             {
                 if (quantity > config.maxPurchaseMovement) return (Texts.PurchaseExceeded(config.maxPurchaseMovement), null);
+                // The client's word is all a purchase movement rests on until the store sends receipts: bounded per day.
+                if (s.MovedToday(player.id, "purchase", now) + quantity > config.maxPurchaseTicketsPerDay)
+                    return (Texts.PurchaseDayExceeded(config.maxPurchaseTicketsPerDay), null);
                 if (player.purchasedLives > int.MaxValue - quantity) return (Texts.BalanceOverflow, null);
                 player.purchasedLives += quantity;
             }

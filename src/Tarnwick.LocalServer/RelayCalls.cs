@@ -88,10 +88,10 @@ static class RelayCalls
     public static void Map(WebApplication app, ServerContext context)
     {
         var book = new Book(context.Now);
-        app.MapPost("/relay/allocations", http => LoopbackOnly(http, () => Create(http, book)));
+        app.MapPost("/relay/allocations", http => LoopbackOnly(http, () => Create(http, book))).RequireRateLimiting(CallLimits.RelayAllocations);
         app.MapDelete("/relay/allocations", http => LoopbackOnly(http, () => Release(http, book)));
         app.MapPost("/relay/refresh", http => LoopbackOnly(http, () => Refresh(http, book)));
-        app.MapPost("/relay/join", http => LoopbackOnly(http, () => Join(http, book)));
+        app.MapPost("/relay/join", http => LoopbackOnly(http, () => Join(http, book))).RequireRateLimiting(CallLimits.RelayJoin);
         LobbyCalls.Map(app, book);
     }
 

@@ -16,11 +16,12 @@ static class Routes
     public static void Map(WebApplication app, ServerContext context, ILogger logger)
     {
         app.Use((http, next) => Guard(http, next, logger));
+        app.UseRateLimiter();
 
         MapOpen(app, context, "GET", "version", ConfigCalls.Version);
         MapOpen(app, context, "POST", "log", ConfigCalls.Log);
         MapOpen(app, context, "POST", "basic_login", AccountCalls.BasicLogin);
-        MapOpen(app, context, "POST", "guest/create", AccountCalls.GuestCreate);
+        MapOpen(app, context, "POST", "guest/create", AccountCalls.GuestCreate).RequireRateLimiting(CallLimits.GuestCreate);
         MapOpen(app, context, "GET", "events", EventCalls.Events);
 
         MapSecured(app, context, "GET", "core_config", ConfigCalls.CoreConfig);
@@ -39,7 +40,7 @@ static class Routes
         app.MapFallback(http => Reply.Fail(http, StatusCodes.Status404NotFound, Texts.UnknownCall));
     }
 
-    static void MapOpen(WebApplication app, ServerContext context, string method, string call, Open handler) =>
+    static IEndpointConventionBuilder MapOpen(WebApplication app, ServerContext context, string method, string call, Open handler) =>
         app.MapMethods(Prefix + call, [method], http => handler(http, context));
 
     static void MapSecured(WebApplication app, ServerContext context, string method, string call, Secured handler) =>

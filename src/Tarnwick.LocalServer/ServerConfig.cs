@@ -11,6 +11,9 @@ sealed partial class ServerConfig
     /// <summary>The file name of the configuration shipped beside the assembly.</summary>
     public const string DefaultFileName = "server-config.json";
 
+    /// <summary>limits.max_purchase_tickets_per_day when the file leaves it out.</summary>
+    public const int DefaultPurchaseTicketsPerDay = 100;
+
     /// <summary>The server's words for the five games, as the price and clock keys spell them.</summary>
     public static readonly string[] GameWords = ["silla_azul", "una_de_cuatro", "sopa_letras", "donde_estan", "rosco"];
 
@@ -28,6 +31,32 @@ sealed partial class ServerConfig
     /// <summary>Points at which each level ends, ascending; level n runs from entry n-2 (or 0) to entry n-1.</summary>
     public required int[] levelPoints { get; init; }
     public required int maxPurchaseMovement { get; init; }
+    /// <summary>The bounds on attempts; the defaults when the file has no "rate_limits".</summary>
+    public RateLimits rateLimits { get; init; } = RateLimits.Defaults;
+
+    /// <summary>At most <paramref name="permits"/> calls per client address in each <paramref name="window"/>.</summary>
+    public sealed record Window(int permits, TimeSpan window);
+
+    /// <summary>
+    /// Wrong-password logins: past <paramref name="slowAfter"/> failures in <paramref name="window"/> each attempt waits
+    /// <paramref name="slowMilliseconds"/> more; at <paramref name="pauseAfter"/> (an account) or
+    /// <paramref name="addressPauseAfter"/> (an address) logins pause for <paramref name="pause"/>.
+    /// </summary>
+    public sealed record LoginLimits(int slowAfter, int slowMilliseconds, int pauseAfter, int addressPauseAfter, TimeSpan pause, TimeSpan window);
+
+    /// <summary>The server's bounds on attempts, per client address.</summary>
+    public sealed record RateLimits(Window guestCreate, Window relayAllocations, Window relayJoin, LoginLimits logins)
+    {
+        /// <summary>Generous enough for a test run's many guests and allocations from one address.</summary>
+        public static readonly RateLimits Defaults = new(
+            new Window(300, TimeSpan.FromMinutes(1)),
+            new Window(300, TimeSpan.FromMinutes(1)),
+            new Window(600, TimeSpan.FromMinutes(1)),
+            new LoginLimits(5, 500, 10, 50, TimeSpan.FromMinutes(15), TimeSpan.FromMinutes(15)));
+    }
+
+    /// <summary>The most tickets "purchase" movements may grant one player in a day, while purchases carry no receipt.</summary>
+    public int maxPurchaseTicketsPerDay { get; init; } = DefaultPurchaseTicketsPerDay;
     public required int maxCountryId { get; init; }
 
     public required int winLifeTime { get; init; }
@@ -189,13 +218,45 @@ sealed partial class ServerConfig
             newPlayer = balances,
             levelPoints = levelPoints,
             maxPurchaseMovement = check.Int(limits, "limits", "max_purchase_movement", 0),
+            maxPurchaseTicketsPerDay = check.OptionalInt(limits, "limits", "max_purchase_tickets_per_day", 0, DefaultPurchaseTicketsPerDay),
             maxCountryId = maxCountry,
             winLifeTime = winLifeTime,
             maxGameLives = maxGameLives,
             senderPlusTickets = check.Int(core, "core_config", "sender_plus_tickets", 0),
             defaultAvatarId = check.Int(core, "core_config", "default_avatar_id", 0),
             seasonalEvent = EventCalls.ReadSetting(root, source),
+            rateLimits = ReadRateLimits(root, check),
         };
+    }
+
+    static RateLimits ReadRateLimits(JsonObject root, Checker check)
+    {
+        var defaults = RateLimits.Defaults;
+        if (root["rate_limits"] == null) return defaults;
+        var limits = check.Object(root, "rate_limits");
+        Window Read(string key, Window fallback)
+        {
+            if (limits[key] == null) return fallback;
+            var where = "rate_limits." + key;
+            var entry = check.Object(limits, key, where);
+            return new Window(check.OptionalInt(entry, where, "permits", 1, fallback.permits),
+                TimeSpan.FromSeconds(check.OptionalInt(entry, where, "window_seconds", 1, (int)fallback.window.TotalSeconds)));
+        }
+        var logins = defaults.logins;
+        if (limits["login_failures"] != null)
+        {
+            const string where = "rate_limits.login_failures";
+            var entry = check.Object(limits, "login_failures", where);
+            logins = new LoginLimits(
+                check.OptionalInt(entry, where, "slow_after", 0, logins.slowAfter),
+                check.OptionalInt(entry, where, "slow_milliseconds", 0, logins.slowMilliseconds),
+                check.OptionalInt(entry, where, "pause_after", 1, logins.pauseAfter),
+                check.OptionalInt(entry, where, "address_pause_after", 1, logins.addressPauseAfter),
+                TimeSpan.FromSeconds(check.OptionalInt(entry, where, "pause_seconds", 1, (int)logins.pause.TotalSeconds)),
+                TimeSpan.FromSeconds(check.OptionalInt(entry, where, "window_seconds", 1, (int)logins.window.TotalSeconds)));
+        }
+        return new RateLimits(Read("guest_create", defaults.guestCreate), Read("relay_allocations", defaults.relayAllocations),
+            Read("relay_join", defaults.relayJoin), logins);
     }
 
     /// <summary>The level reached with these points: (id, from_points, to_points); past the table the last level stays.</summary>
@@ -233,6 +294,10 @@ sealed partial class ServerConfig
             if (value < least) throw Fault($"{where}.{key}", $"must be at least {least}");
             return value;
         }
+
+        /// <summary>As <see cref="Int"/>, but <paramref name="fallback"/> when the key is absent.</summary>
+        public int OptionalInt(JsonObject parent, string where, string key, int least, int fallback) =>
+            parent[key] == null ? fallback : Int(parent, where, key, least);
 
         public string Text(JsonObject parent, string where, string key)
         {

@@ -8,6 +8,12 @@ sealed class ServerContext(ServerConfig config, ServerStore store, Func<DateTime
     public ServerConfig config { get; } = config;
     public ServerStore store { get; } = store;
 
+    /// <summary>The wrong-password counts of "basic_login".</summary>
+    public LoginThrottle logins { get; } = new(config.rateLimits.logins);
+
+    /// <summary>The caller's address, the key of every per-address bound.</summary>
+    public static string AddressOf(HttpContext http) => http.Connection.RemoteIpAddress?.ToString() ?? "";
+
     /// <summary>The clock, to whole seconds, since every stored date keeps only seconds.</summary>
     public DateTime Now() => ServerDates.ToSecond(clock());
 

@@ -3,58 +3,93 @@ using Microsoft.Data.Sqlite;
 namespace Tarnwick.LocalServer;
 
 /// <summary>
-/// The SQLite file of the server. One connection, one session at a time: every call's reads and writes run inside
-/// one transaction under a lock, so a balance is never changed by two calls at once.
+/// The SQLite file of the server, in WAL mode. Every call's unit of work opens its own (pooled) connection and runs in
+/// one immediate transaction, which takes the write lock at its start: a read-then-write, such as a balance change,
+/// never interleaves with another.
 /// </summary>
 sealed class ServerStore : IDisposable
 {
     /// <summary>The database file's name inside the data folder.</summary>
     public const string FileName = "tarnwick-server.db";
 
+    /// <summary>The data folder's mode: its user only.</summary>
+    public const UnixFileMode FolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+
+    /// <summary>The database file's mode: readable and writable by its user only.</summary>
+    public const UnixFileMode DatabaseMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
     const int SchemaVersion = 1;
     const int KeptLogRows = 1000;
     const int KeptTokensPerPlayer = 10;
 
-    readonly SqliteConnection connection;
-    readonly object gate = new();
+    readonly string connectionString;
 
     public string path { get; }
 
     public ServerStore(string dataDir)
     {
-        Directory.CreateDirectory(dataDir);
         path = Path.Combine(dataDir, FileName);
-        connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        PrepareFiles(dataDir, path);
+        connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-        }.ToString());
-        connection.Open();
-        CreateSchema();
+            Pooling = true,
+            ForeignKeys = true,
+            DefaultTimeout = 30,
+        }.ToString();
+        using var connection = Open();
+        CreateSchema(connection);
     }
 
+    /// <summary>
+    /// Makes the folder and the file (when new) private to the user before SQLite opens the file; SQLite gives its
+    /// WAL and shared-memory files the database file's mode.
+    /// </summary>
+    static void PrepareFiles(string dataDir, string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(dataDir);
+            return;
+        }
+        Directory.CreateDirectory(dataDir, FolderMode);
+        File.SetUnixFileMode(dataDir, FolderMode);
+        if (!File.Exists(path))
+            using (new FileStream(path, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = DatabaseMode })) { }
+        foreach (var file in new[] { path, path + "-wal", path + "-shm" })
+            if (File.Exists(file)) File.SetUnixFileMode(file, DatabaseMode);
+    }
+
+    SqliteConnection Open()
+    {
+        var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        return connection;
+    }
+
+    /// <summary>Closes the pooled connections, so the file is released.</summary>
     public void Dispose()
     {
-        lock (gate) connection.Dispose();
+        using var connection = new SqliteConnection(connectionString);
+        SqliteConnection.ClearPool(connection);
     }
 
-    /// <summary>Runs one unit of work in a transaction; it is rolled back when the work throws.</summary>
+    /// <summary>Runs one unit of work in an immediate transaction; it is rolled back when the work throws.</summary>
     public T Run<T>(Func<StoreSession, T> work)
     {
-        lock (gate)
-        {
-            using var transaction = connection.BeginTransaction();
-            var result = work(new StoreSession(connection, transaction));
-            transaction.Commit();
-            return result;
-        }
+        using var connection = Open();
+        using var transaction = connection.BeginTransaction(deferred: false);
+        var result = work(new StoreSession(connection, transaction));
+        transaction.Commit();
+        return result;
     }
 
-    void CreateSchema()
+    static void CreateSchema(SqliteConnection connection)
     {
+        // WAL lets readers go on while one call writes; the mode stays with the file.
         using var pragma = connection.CreateCommand();
-        pragma.CommandText = "PRAGMA foreign_keys = ON;";
+        pragma.CommandText = "PRAGMA journal_mode = WAL;";
         pragma.ExecuteNonQuery();
 
         using var command = connection.CreateCommand();
@@ -401,6 +436,11 @@ sealed class ServerStore : IDisposable
         public void AddMovement(long playerId, string origin, int quantity, DateTime now) =>
             Execute("INSERT INTO ticket_movements (player_id, origin, quantity, created_at) VALUES ($player, $origin, $quantity, $now)",
                 ("$player", playerId), ("$origin", origin), ("$quantity", quantity), ("$now", ServerDates.Write(now)));
+
+        /// <summary>The tickets the player's movements of this origin have moved on the day of <paramref name="now"/>.</summary>
+        public long MovedToday(long playerId, string origin, DateTime now) =>
+            (long)Scalar("SELECT COALESCE(SUM(quantity), 0) FROM ticket_movements WHERE player_id = $player AND origin = $origin AND substr(created_at, 1, 10) = $day",
+                ("$player", playerId), ("$origin", origin), ("$day", ServerDates.WriteDay(now)))!;
 
         /// <summary>Stores a client's error report, keeping only the newest rows.</summary>
         public void AddLog(string type, int httpCode, string content, DateTime now)

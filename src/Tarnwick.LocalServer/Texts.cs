@@ -11,6 +11,8 @@ static class Texts
     public const string TooLarge = "La petición es demasiado grande.";
     public const string ServerError = "Error del servidor.";
     public const string UnknownCall = "Llamada desconocida.";
+    public const string TooMany = "Demasiadas peticiones; inténtalo de nuevo dentro de un rato.";
+    public const string TooManyLogins = "Demasiados intentos fallidos; inténtalo de nuevo dentro de un rato.";
 
     public static string Missing(string label) => $"Falta el dato: {label}.";
     public static string TooLong(string label) => $"El dato {label} es demasiado largo.";
@@ -34,10 +36,12 @@ static class Texts
     public const string DeviceMismatch = "El dispositivo no corresponde a esta cuenta de invitado.";
     public const string GuestHasNoPassword = "Una cuenta de invitado no tiene contraseña; hay que registrarla primero.";
     public const string GuestEmail = "Una cuenta de invitado se registra con el formulario de registro completo.";
+    public const string AvatarUnavailable = "Ese avatar no existe o todavía no está desbloqueado.";
     public const string GameConfigInvalid = "La configuración de juego debe ser un objeto JSON.";
     public const string OriginInvalid = "El origen debe ser game o purchase.";
     public const string RegenerationExceeded = "No hay tantas vidas regeneradas disponibles.";
     public static string PurchaseExceeded(int most) => $"Un movimiento de compra no puede superar {most} vidas.";
+    public static string PurchaseDayExceeded(int most) => $"Las compras no pueden sumar más de {most} vidas en un día.";
     public const string BalanceOverflow = "El saldo resultante no es válido.";
 
     public const string LoggedIn = "Sesión iniciada.";

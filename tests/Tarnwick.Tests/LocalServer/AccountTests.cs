@@ -97,8 +97,9 @@ public class AccountTests
         await using var server = await TestServer.StartAsync();
         var guest = await server.Guest("device-1");
         var token = guest.Text("data.token")!;
+        server.SetPoints(guest.Text("data.player.id")!, 450);
 
-        var upgrade = await server.Post("guest/update", token, TestServer.UpgradeForm("device-1", ("email", "Ana.Perez@Example.COM")));
+        var upgrade = await server.Post("guest/update", token, TestServer.UpgradeForm("device-1", ("email", "Ana.Perez@Example.COM"), ("avatar_id", "4")));
         Assert.True(upgrade.success, upgrade.text);
 
         var login = await server.Post("basic_login", null, ("email", "ana.perez@example.com"), ("password", "secreto-123"));

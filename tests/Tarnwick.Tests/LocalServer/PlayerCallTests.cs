@@ -64,6 +64,7 @@ public class PlayerCallTests
         await using var server = await TestServer.StartAsync();
         await server.Registered("device-0", ("email", "taken@example.com"), ("nickname", "Tomada"));
         var token = await server.Registered("device-1");
+        server.SetPoints((await server.Post("basic_login", null, ("email", "ana@example.com"), ("password", "secreto-123"))).Text("data.player.id")!, 700);
 
         var changed = await server.Post("player/update_profile", token, ("nickname", "ana maría"), ("country_id", "10"), ("prefix", "+34"), ("phone", "600123123"));
         Assert.True(changed.success, changed.text);
@@ -78,5 +79,32 @@ public class PlayerCallTests
         var login = await server.Post("basic_login", null, ("email", "ana@example.com"), ("password", "secreto-123"));
         Assert.Equal(("ana maría", 10, 9, "600123123", "1990-05-17"), (login.Text("data.player.nickname"), login.Int("data.player.country_id"),
             login.Int("data.player.avatar_id"), login.Text("data.player.phone"), login.Text("data.player.birthdate")));
+    }
+
+    [Fact]
+    public async Task An_avatar_unknown_or_not_yet_unlocked_is_refused_and_the_avatar_stays()
+    {
+        await using var server = await TestServer.StartAsync();
+        var guest = await server.Guest("device-9");
+        var guestToken = guest.Text("data.token")!;
+
+        // Avatar 4 wants level 3, 5 a plan, 6 an achievement, 99 is not in the catalogue; a guest may take only free ones.
+        foreach (var avatar in new[] { "4", "5", "6", "99" })
+        {
+            var refused = await server.Post("player/update_profile", guestToken, ("avatar_id", avatar));
+            Assert.Equal((422, false), (refused.status, refused.success));
+        }
+        var locked = await server.Post("guest/update", guestToken, TestServer.UpgradeForm("device-9", ("avatar_id", "4")));
+        Assert.Equal((422, false), (locked.status, locked.success));
+        Assert.True((await server.Post("player/update_profile", guestToken, ("avatar_id", "3"))).success);
+        Assert.Equal(3, (await server.Guest("device-9")).Int("data.player.avatar_id"));
+
+        var token = await server.Registered("device-1");
+        Assert.Equal(422, (await server.Post("player/update_profile", token, ("avatar_id", "4"))).status);
+        var login = await server.Post("basic_login", null, ("email", "ana@example.com"), ("password", "secreto-123"));
+        Assert.Equal(1, login.Int("data.player.avatar_id"));
+
+        server.SetPoints(login.Text("data.player.id")!, 450);
+        Assert.True((await server.Post("player/update_profile", token, ("avatar_id", "4"))).success);
     }
 }

@@ -88,7 +88,7 @@ sealed class TestServer : IAsyncDisposable
         var form = new List<(string key, string? value)>
         {
             ("mac_address", device), ("email", "ana@example.com"), ("password", "secreto-123"), ("c_password", "secreto-123"),
-            ("nickname", "Ana"), ("birthdate", "1990-05-17"), ("country_id", "199"), ("avatar_id", "4"), ("referer_code", ""),
+            ("nickname", "Ana"), ("birthdate", "1990-05-17"), ("country_id", "199"), ("avatar_id", "1"), ("referer_code", ""),
         };
         foreach (var (key, value) in changes)
         {
@@ -100,6 +100,18 @@ sealed class TestServer : IAsyncDisposable
         foreach (var (key, value) in form)
             if (value != null) result.Add((key, value));
         return [.. result];
+    }
+
+    /// <summary>Gives the player the points of a higher level, straight in the database (no call grants points).</summary>
+    public void SetPoints(string playerId, int points)
+    {
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={instance.databasePath};Pooling=False");
+        db.Open();
+        using var command = db.CreateCommand();
+        command.CommandText = "UPDATE players SET player_points = $points WHERE id = $id";
+        command.Parameters.AddWithValue("$points", points);
+        command.Parameters.AddWithValue("$id", long.Parse(playerId, CultureInfo.InvariantCulture));
+        Assert.Equal(1, command.ExecuteNonQuery());
     }
 
     /// <summary>Makes a guest on the device and registers it; the guest's token.</summary>

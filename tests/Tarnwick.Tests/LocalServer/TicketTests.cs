@@ -97,6 +97,27 @@ public class TicketTests
     }
 
     [Fact]
+    public async Task Purchase_movements_are_bounded_per_day_and_the_bound_starts_again_the_next_day()
+    {
+        await using var server = await TestServer.StartAsync(config => config["limits"]!["max_purchase_tickets_per_day"] = 15);
+        var token = (await server.Guest()).Text("data.token")!;
+
+        Assert.True((await Move(server, token, "10", "purchase")).success);
+        var over = await Move(server, token, "6", "purchase");
+        Assert.Equal((422, false), (over.status, over.success));
+        Assert.Equal(15, (await Move(server, token, "5", "purchase")).Int("data.player_purchased_lives"));
+        Assert.Equal(422, (await Move(server, token, "1", "purchase")).status);
+
+        // Regained tickets are not purchases and are not counted.
+        server.clock = server.clock.AddHours(3);
+        Assert.True((await Move(server, token, "0", "game")).success);
+
+        server.clock = server.clock.Date.AddDays(1).AddMinutes(1);
+        Assert.Equal(25, (await Move(server, token, "10", "purchase")).Int("data.player_purchased_lives"));
+        Assert.Equal(25, (await server.Guest()).Int("data.player.player_purchased_lives"));
+    }
+
+    [Fact]
     public async Task Movements_without_a_form_are_refused()
     {
         await using var server = await TestServer.StartAsync();

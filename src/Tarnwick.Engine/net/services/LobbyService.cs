@@ -1,33 +1,41 @@
-using System.Buffers;
+using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 
 namespace Tarnwick.Platform;
 
 /// <summary>
-/// The client of the local server's lobbies: a host opens a lobby carrying its join code in the public data "code";
-/// others quick-join the oldest open one whose name contains a filter. Calls are awaited; each outcome is handed
-/// over on the dispatcher of the device current at the call. Failures throw <see cref="RelayServiceException"/>.
+/// The client of the local server's lobbies: a host opens a lobby for its allocation, carrying the join code in the
+/// public data "code"; others quick-join the oldest open one whose name contains a filter. A lobby's id is its join
+/// code. Each client is one device to the server, which gives a device one seat in a lobby at most. Calls are
+/// awaited; each outcome is handed over on the dispatcher of the device current at the call. Failures throw
+/// <see cref="RelayServiceException"/>.
 /// </summary>
 public sealed class LobbyService : IDisposable
 {
-    static readonly SearchValues<char> LowerHex = SearchValues.Create("0123456789abcdef");
-
     readonly ServiceHttp http;
+    // Names this client's seats to the server; random, so it says nothing about the player.
+    readonly string device = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
 
     /// <summary>A client of the server at <paramref name="baseUrl"/>, with its own HttpClient.</summary>
     public LobbyService(string baseUrl) => http = new ServiceHttp(baseUrl, TimeSpan.FromSeconds(10));
 
-    /// <summary>Opens a lobby; <paramref name="publicData"/> must hold "code", the join code of a live allocation.</summary>
-    public Task<LobbyInfo> CreateLobbyAsync(string name, int maxPlayers, bool isPrivate, Dictionary<string, string> publicData) => ServiceHttp.OnDevice(CreateLobbyCore(name, maxPlayers, isPrivate, publicData));
+    /// <summary>
+    /// Opens the lobby of the allocation this device hosts; <paramref name="publicData"/> must hold "code", the
+    /// allocation's join code. The allocation's secret id proves the host.
+    /// </summary>
+    public Task<LobbyInfo> CreateLobbyAsync(RelayAllocation host, string name, int maxPlayers, bool isPrivate, Dictionary<string, string> publicData) => ServiceHttp.OnDevice(CreateLobbyCore(host, name, maxPlayers, isPrivate, publicData));
 
-    async Task<LobbyInfo> CreateLobbyCore(string name, int maxPlayers, bool isPrivate, Dictionary<string, string> publicData)
+    async Task<LobbyInfo> CreateLobbyCore(RelayAllocation host, string name, int maxPlayers, bool isPrivate, Dictionary<string, string> publicData)
     {
         var data = new JsonObject();
         foreach (var (key, value) in publicData) data[key] = value;
-        var answer = await http.Send(HttpMethod.Post, "lobby/create",
-            new JsonObject { ["name"] = name, ["max_players"] = maxPlayers, ["is_private"] = isPrivate, ["data"] = data }).ConfigureAwait(false);
+        var answer = await http.Send(HttpMethod.Post, "lobby/create", new JsonObject
+        {
+            ["allocation_id"] = host.allocationId, ["name"] = name, ["max_players"] = maxPlayers, ["is_private"] = isPrivate,
+            ["data"] = data, ["device"] = device,
+        }).ConfigureAwait(false);
         if (!answer.ok) throw RelayService.Failure("create the lobby", answer);
-        var id = ServiceHttp.Text(answer.data, "id") ?? throw new RelayServiceException("LobbyService: the lobby answer is incomplete", answer.status);
+        var id = RelayService.NormalizeJoinCode(ServiceHttp.Text(answer.data, "id")) ?? throw new RelayServiceException("LobbyService: the lobby answer is incomplete", answer.status);
         return new LobbyInfo(id, name, maxPlayers, 1, new Dictionary<string, string>(publicData));
     }
 
@@ -39,27 +47,28 @@ public sealed class LobbyService : IDisposable
 
     async Task<LobbyInfo?> QuickJoinLobbyCore(string nameFilter)
     {
-        var answer = await http.Send(HttpMethod.Post, "lobby/quickjoin", new JsonObject { ["filter"] = nameFilter }).ConfigureAwait(false);
+        var answer = await http.Send(HttpMethod.Post, "lobby/quickjoin", new JsonObject { ["filter"] = nameFilter, ["device"] = device }).ConfigureAwait(false);
         if (ServiceHttp.IsNotFound(answer)) return null;
         if (!answer.ok) throw RelayService.Failure("quick-join a lobby", answer);
-        var id = ServiceHttp.Text(answer.data, "id");
         var name = ServiceHttp.Text(answer.data, "name");
-        if (id == null || name == null) throw new RelayServiceException("LobbyService: the lobby answer is incomplete", answer.status);
         var data = new Dictionary<string, string>(StringComparer.Ordinal);
         if (answer.data is JsonObject o && o["data"] is JsonObject entries)
             foreach (var (key, value) in entries)
                 if (value is JsonValue v && v.TryGetValue<string>(out var text)) data[key] = text;
+        // A joiner learns the join code, which is also the lobby's id.
+        var id = RelayService.NormalizeJoinCode(data.GetValueOrDefault("code"));
+        if (id == null || name == null) throw new RelayServiceException("LobbyService: the lobby answer is incomplete", answer.status);
         return new LobbyInfo(id, name, ServiceHttp.Int(answer.data, "max_players"), ServiceHttp.Int(answer.data, "players"), data);
     }
 
-    /// <summary>Removes a lobby; one already gone is no failure.</summary>
-    public Task RemoveLobbyAsync(string id) => ServiceHttp.OnDevice(RemoveLobbyCore(id));
+    /// <summary>Removes the lobby of an allocation this device hosts; one already gone is no failure.</summary>
+    public Task RemoveLobbyAsync(RelayAllocation host, string id) => ServiceHttp.OnDevice(RemoveLobbyCore(host, id));
 
-    async Task RemoveLobbyCore(string id)
+    async Task RemoveLobbyCore(RelayAllocation host, string id)
     {
-        // The id goes into the path: only a plain hex id is sent.
-        if (id.Length is 0 or > 64 || id.AsSpan().IndexOfAnyExcept(LowerHex) >= 0) return;
-        var answer = await http.Send(HttpMethod.Delete, "lobby/" + id, null).ConfigureAwait(false);
+        // The id goes into the path: only a well-formed join code is sent.
+        if (RelayService.NormalizeJoinCode(id) is not { } code) return;
+        var answer = await http.Send(HttpMethod.Delete, "lobby/" + code, new JsonObject { ["allocation_id"] = host.allocationId }).ConfigureAwait(false);
         if (!answer.ok && !ServiceHttp.IsNotFound(answer)) throw RelayService.Failure("remove the lobby", answer);
     }
 

@@ -6,6 +6,8 @@ public sealed class RelayDuelServices : IDuelServices, IDisposable
 {
     readonly RelayService relay;
     readonly LobbyService lobby;
+    // The allocation of the last host started: its secret id proves the host when its lobby is opened.
+    RelayAllocation? hosted;
 
     /// <summary>How often a hosted allocation is refreshed while its host runs.</summary>
     public TimeSpan refreshInterval = RelayHostTransport.DefaultRefreshInterval;
@@ -28,6 +30,7 @@ public sealed class RelayDuelServices : IDuelServices, IDisposable
     public async Task<(string code, INetTransport transport)> HostAsync(int players)
     {
         var allocation = await relay.CreateAllocationAsync(players);
+        hosted = allocation;
         var transport = new LiteNetLibTransport { maxConnections = Math.Max(1, players - 1) };
         allocation.host.ApplyTo(transport);
         return (allocation.joinCode, new RelayHostTransport(transport, relay, allocation) { refreshInterval = refreshInterval });
@@ -47,5 +50,7 @@ public sealed class RelayDuelServices : IDuelServices, IDisposable
 
     /// <inheritdoc/>
     public Task CreateLobbyAsync(string name, int maxPlayers, bool isPrivate, Dictionary<string, string> publicData) =>
-        lobby.CreateLobbyAsync(name, maxPlayers, isPrivate, publicData);
+        hosted is { } host && publicData.GetValueOrDefault("code") == host.joinCode
+            ? lobby.CreateLobbyAsync(host, name, maxPlayers, isPrivate, publicData)
+            : Task.FromException(new RelayServiceException("RelayDuelServices: a lobby opens only for the allocation this device hosts", 0));
 }

@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 namespace Tarnwick.Tests.Engine;
 
 public class LobbyTests
@@ -19,10 +21,10 @@ public class LobbyTests
 
         // The first filled up and left; the three-seat one takes two more.
         Assert.Equal(second.id, (await services.lobby.QuickJoinLobbyAsync("=>classic"))!.id);
-        var last = await services.lobby.QuickJoinLobbyAsync("=>classic");
+        var last = await services.NewDevice().QuickJoinLobbyAsync("=>classic");
         Assert.Equal(second.id, last!.id);
         Assert.Equal(3, last.players);
-        Assert.Null(await services.lobby.QuickJoinLobbyAsync("=>classic"));
+        Assert.Null(await services.NewDevice().QuickJoinLobbyAsync("=>classic"));
 
         Assert.Equal(donut.id, (await services.lobby.QuickJoinLobbyAsync("=>Donut"))!.id);
         Assert.Null(await services.lobby.QuickJoinLobbyAsync("=>donut"));
@@ -56,17 +58,63 @@ public class LobbyTests
     {
         await using var services = await ServiceServer.StartAsync();
         var (released, _) = await services.OpenLobby("a=>classic");
-        var (_, removed) = await services.OpenLobby("b=>classic");
+        var (removedHost, removed) = await services.OpenLobby("b=>classic");
         var (_, lapsed) = await services.OpenLobby("c=>Donut");
 
         await services.relay.ReleaseAllocationAsync(released);
-        await services.lobby.RemoveLobbyAsync(removed.id);
-        await services.lobby.RemoveLobbyAsync(removed.id);
+        await services.hosts.RemoveLobbyAsync(removedHost, removed.id);
+        await services.hosts.RemoveLobbyAsync(removedHost, removed.id);
         Assert.Null(await services.lobby.QuickJoinLobbyAsync("=>classic"));
 
         services.server.clock = services.server.clock.AddMinutes(11);
         Assert.Null(await services.lobby.QuickJoinLobbyAsync("=>Donut"));
         Assert.NotNull(lapsed);
+    }
+
+    [Fact]
+    public async Task Only_the_host_opens_or_removes_its_lobby_and_quick_join_shows_no_lobby_id()
+    {
+        await using var services = await ServiceServer.StartAsync();
+        var allocation = await services.relay.CreateAllocationAsync(2);
+        var code = new JsonObject { ["code"] = allocation.joinCode };
+        JsonObject Create(string? allocationId) => new()
+        {
+            ["allocation_id"] = allocationId, ["name"] = "a=>classic", ["max_players"] = 4, ["is_private"] = false, ["data"] = code.DeepClone(),
+        };
+
+        Assert.Equal(403, (await services.Call(HttpMethod.Post, "/lobby/create", Create(null))).status);
+        Assert.Equal(403, (await services.Call(HttpMethod.Post, "/lobby/create", Create(new string('0', 32)))).status);
+        var opened = await services.Call(HttpMethod.Post, "/lobby/create", Create(allocation.allocationId));
+        Assert.True(opened.success, opened.text);
+        Assert.Equal(409, (await services.Call(HttpMethod.Post, "/lobby/create", Create(allocation.allocationId))).status);
+
+        var joined = await services.Call(HttpMethod.Post, "/lobby/quickjoin", new JsonObject { ["filter"] = "=>classic", ["device"] = "joiner" });
+        Assert.True(joined.success, joined.text);
+        Assert.Null(joined.json!["data"]!["id"]);
+        Assert.Equal(allocation.joinCode, joined.Text("data.data.code"));
+        Assert.DoesNotContain(allocation.allocationId, joined.text);
+        Assert.DoesNotContain(allocation.host.connectionKey, joined.text);
+
+        // A joiner that knows the code cannot remove the lobby; the host can.
+        var path = "/lobby/" + allocation.joinCode;
+        var refused = await services.Call(HttpMethod.Delete, path, new JsonObject { ["allocation_id"] = new string('a', 32) });
+        Assert.Equal((403, false), (refused.status, refused.success));
+        Assert.Equal(403, (await services.Call(HttpMethod.Delete, path, (string?)null)).status);
+        Assert.NotNull(await services.NewDevice().QuickJoinLobbyAsync("=>classic"));
+        Assert.Equal(200, (await services.Call(HttpMethod.Delete, path, new JsonObject { ["allocation_id"] = allocation.allocationId })).status);
+    }
+
+    [Fact]
+    public async Task One_device_takes_one_seat_in_a_lobby()
+    {
+        await using var services = await ServiceServer.StartAsync();
+        var (_, open) = await services.OpenLobby("a=>classic", maxPlayers: 4);
+
+        var first = await services.lobby.QuickJoinLobbyAsync("=>classic");
+        Assert.Equal((open.id, 2), (first!.id, first.players));
+        Assert.Null(await services.lobby.QuickJoinLobbyAsync("=>classic"));
+        Assert.Null(await services.hosts.QuickJoinLobbyAsync("=>classic"));
+        Assert.Equal(3, (await services.NewDevice().QuickJoinLobbyAsync("=>classic"))!.players);
     }
 
     [Theory]

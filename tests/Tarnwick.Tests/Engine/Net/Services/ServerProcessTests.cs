@@ -22,7 +22,7 @@ public class ServerProcessTests
         using var host = new LiteNetLibTransport { maxConnections = allocation.maxConnections };
         allocation.host.ApplyTo(host);
         Assert.True(host.StartHost());
-        await hostLobby.CreateLobbyAsync("player-1=>classic", 2, false, new Dictionary<string, string> { ["code"] = allocation.joinCode });
+        await hostLobby.CreateLobbyAsync(allocation, "player-1=>classic", 2, false, new Dictionary<string, string> { ["code"] = allocation.joinCode });
 
         // The second finds it, joins by its code and connects with the relay's key.
         var lobby = await clientLobby.QuickJoinLobbyAsync("=>classic");
