@@ -136,7 +136,9 @@ public class AccountTests
         var login = await server.Post("basic_login", null, ("email", "ana@example.com"), ("password", "Clave-Muy-Secreta-77"));
         Assert.True(login.success);
 
-        var bytes = File.ReadAllBytes(server.instance.databasePath);
+        // Fresh writes sit in the write-ahead log until a checkpoint: read both files.
+        var wal = server.instance.databasePath + "-wal";
+        var bytes = File.ReadAllBytes(server.instance.databasePath).Concat(File.Exists(wal) ? File.ReadAllBytes(wal) : []).ToArray();
         Assert.Equal(-1, bytes.AsSpan().IndexOf(Encoding.UTF8.GetBytes("Clave-Muy-Secreta-77")));
         Assert.Equal(-1, bytes.AsSpan().IndexOf(Encoding.UTF8.GetBytes(token)));
         Assert.Equal(-1, bytes.AsSpan().IndexOf(Encoding.UTF8.GetBytes(login.Text("data.token")!)));
