@@ -27,7 +27,9 @@ public sealed class GameWindow
         bool capture = options.screenshot != null;
         // The program reports what matters itself (audio, fonts, textures); raylib's notices would only be noise.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: measured under software OpenGL it doubles the cost of a frame, and the edges it smooths
+        // are few and small.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "Tarnwick");
         if (!Raylib.IsWindowReady())
         {
@@ -106,22 +108,19 @@ public sealed class GameWindow
 
     void Loop(Device device, RaylibRenderer renderer, RaylibInput input, bool capture)
     {
-        int appliedFrameRate = int.MinValue;
-        // A screenshot run's frame time is fixed; it is paced at twice the game's rate so that work outside the
-        // frames (the server's answers) keeps up with them as it does in play.
-        if (capture) Raylib.SetTargetFPS(60);
+        // raylib's own pacing ends each frame in a busy wait; the pacer sleeps instead.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer();
+        var stats = new FrameStats();
         for (int frame = 1; !Raylib.WindowShouldClose() && !device.quitRequested; frame++)
         {
-            if (!capture && device.targetFrameRate != appliedFrameRate)
-            {
-                appliedFrameRate = device.targetFrameRate;
-                Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
-            }
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            float elapsed = pacer.Begin();
             input.Translate(device.Input);
             device.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Letterbox);
-            float dt = capture ? FixedFrameSeconds : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+            renderer.BeginFrame(Letterbox);
+            float dt = capture ? FixedFrameSeconds : Math.Min(elapsed, MaxFrameSeconds);
             device.Step(dt, renderer);
             renderer.EndFrame();
             AnswerPictureRequests();
@@ -132,8 +131,14 @@ public sealed class GameWindow
                 device.Log.Write("", $"Desktop: saved a screenshot to {options.screenshot} after {frame} frames");
             }
             Raylib.EndDrawing();
+            if (frame == 1) device.Log.Write("", $"Desktop: first frame drawn {SinceProcessStart():0} ms after the process started");
+            stats.Add(pacer.ElapsedTicks, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             if (last) break;
+            // A screenshot run's frame time is fixed; it is paced at twice the game's rate so that work outside the
+            // frames (the server's answers) keeps up with them as it does in play.
+            pacer.Wait(capture ? 60 : device.targetFrameRate);
         }
+        if (stats.Summary() is { } summary) device.Log.Write("", summary);
     }
 
     readonly List<(int x, int y, int width, int height, Action<byte[]?> done)> pictureRequests = new();
@@ -145,6 +150,12 @@ public sealed class GameWindow
         var requests = pictureRequests.ToArray();
         pictureRequests.Clear();
         foreach (var (x, y, width, height, done) in requests) done(ScreenCapture.ReadRegion(x, y, width, height));
+    }
+
+    static double SinceProcessStart()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalMilliseconds;
     }
 
     static void FitToMonitor()
