@@ -25,6 +25,14 @@ public sealed class GameWindow
     public int Run()
     {
         bool capture = options.screenshot != null;
+        // With no server named, the game talks to its own local server, started here on loopback; it starts on
+        // another thread while the window opens.
+        Task<LocalServerInstance>? embedded = null;
+        if (options.server == null)
+        {
+            var dataDir = Path.Combine(new AppPaths(options.profileDir).dataPath, "server");
+            embedded = Task.Run(() => LocalServerHost.StartAsync(new LocalServerOptions { dataDir = dataDir }));
+        }
         // The program reports what matters itself (audio, fonts, textures); raylib's notices would only be noise.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // No multisampling: measured under software OpenGL it doubles the cost of a frame, and the edges it smooths
@@ -40,18 +48,11 @@ public sealed class GameWindow
         Raylib.SetWindowMinSize(Width / 2, Height / 2);
         if (!capture) FitToMonitor();
 
-        // With no server named, the game talks to its own local server, started here on loopback.
-        LocalServerInstance? embedded = null;
-        string serverUrl;
-        if (options.server != null)
+        string serverUrl = options.server ?? "";
+        if (embedded != null)
         {
-            serverUrl = options.server;
-        }
-        else
-        {
-            var dataDir = Path.Combine(new AppPaths(options.profileDir).dataPath, "server");
-            embedded = LocalServerHost.StartAsync(new LocalServerOptions { dataDir = dataDir }).GetAwaiter().GetResult();
-            serverUrl = embedded.baseUrl;
+            localServer = embedded.GetAwaiter().GetResult();
+            serverUrl = localServer.baseUrl;
         }
 
         var device = new Device(new DeviceOptions
@@ -71,12 +72,8 @@ public sealed class GameWindow
         SynchronizationContext.SetSynchronizationContext(device.Dispatcher.Context);
         device.targetFrameRate = 30;
 
-        Raylib.InitAudioDevice();
-        bool audio = Raylib.IsAudioDeviceReady();
-        device.Log.Write("", audio ? "Desktop: audio ready" : "Desktop: no audio device");
-        RaylibAudio.Attach(device);
         TakePictureMenu.frameReader = (x, y, width, height, done) => pictureRequests.Add((x, y, width, height, done));
-        device.Log.Write("", embedded != null ? $"Desktop: local server at {serverUrl}" : $"Desktop: server at {serverUrl}");
+        device.Log.Write("", localServer != null ? $"Desktop: local server at {serverUrl}" : $"Desktop: server at {serverUrl}");
 
         var renderer = new RaylibRenderer();
         var input = new RaylibInput();
@@ -101,7 +98,7 @@ public sealed class GameWindow
             if (audio) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
             // Off the main thread: the device's dispatcher no longer runs, so nothing may resume on it.
-            if (embedded != null) Task.Run(embedded.StopAsync).GetAwaiter().GetResult();
+            if (localServer != null) Task.Run(localServer.StopAsync).GetAwaiter().GetResult();
         }
         return 0;
     }
@@ -131,7 +128,12 @@ public sealed class GameWindow
                 device.Log.Write("", $"Desktop: saved a screenshot to {options.screenshot} after {frame} frames");
             }
             Raylib.EndDrawing();
-            if (frame == 1) device.Log.Write("", $"Desktop: first frame drawn {SinceProcessStart():0} ms after the process started");
+            if (frame == 1)
+            {
+                device.Log.Write("", $"Desktop: first frame drawn {SinceProcessStart():0} ms after the process started");
+                // The sound device takes a while to open; the first frame need not wait for it.
+                StartAudio(device);
+            }
             stats.Add(pacer.ElapsedTicks, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             if (last) break;
             // A screenshot run's frame time is fixed; it is paced at twice the game's rate so that work outside the
@@ -139,6 +141,17 @@ public sealed class GameWindow
             pacer.Wait(capture ? 60 : device.targetFrameRate);
         }
         if (stats.Summary() is { } summary) device.Log.Write("", summary);
+    }
+
+    LocalServerInstance? localServer;
+    bool audio;
+
+    void StartAudio(Device device)
+    {
+        Raylib.InitAudioDevice();
+        audio = Raylib.IsAudioDeviceReady();
+        device.Log.Write("", audio ? "Desktop: audio ready" : "Desktop: no audio device");
+        RaylibAudio.Attach(device);
     }
 
     readonly List<(int x, int y, int width, int height, Action<byte[]?> done)> pictureRequests = new();
