@@ -25,9 +25,19 @@ public sealed class GameWindow
     public int Run()
     {
         bool capture = options.screenshot != null;
+        // With no server named, the game talks to its own local server, started here on loopback; it starts on
+        // another thread while the window opens.
+        Task<LocalServerInstance>? embedded = null;
+        if (options.server == null)
+        {
+            var dataDir = Path.Combine(new AppPaths(options.profileDir).dataPath, "server");
+            embedded = Task.Run(() => LocalServerHost.StartAsync(new LocalServerOptions { dataDir = dataDir }));
+        }
         // The program reports what matters itself (audio, fonts, textures); raylib's notices would only be noise.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: measured under software OpenGL it doubles the cost of a frame, and the edges it smooths
+        // are few and small.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "Tarnwick");
         if (!Raylib.IsWindowReady())
         {
@@ -38,18 +48,11 @@ public sealed class GameWindow
         Raylib.SetWindowMinSize(Width / 2, Height / 2);
         if (!capture) FitToMonitor();
 
-        // With no server named, the game talks to its own local server, started here on loopback.
-        LocalServerInstance? embedded = null;
-        string serverUrl;
-        if (options.server != null)
+        string serverUrl = options.server ?? "";
+        if (embedded != null)
         {
-            serverUrl = options.server;
-        }
-        else
-        {
-            var dataDir = Path.Combine(new AppPaths(options.profileDir).dataPath, "server");
-            embedded = LocalServerHost.StartAsync(new LocalServerOptions { dataDir = dataDir }).GetAwaiter().GetResult();
-            serverUrl = embedded.baseUrl;
+            localServer = embedded.GetAwaiter().GetResult();
+            serverUrl = localServer.baseUrl;
         }
 
         var device = new Device(new DeviceOptions
@@ -69,12 +72,8 @@ public sealed class GameWindow
         SynchronizationContext.SetSynchronizationContext(device.Dispatcher.Context);
         device.targetFrameRate = 30;
 
-        Raylib.InitAudioDevice();
-        bool audio = Raylib.IsAudioDeviceReady();
-        device.Log.Write("", audio ? "Desktop: audio ready" : "Desktop: no audio device");
-        RaylibAudio.Attach(device);
         TakePictureMenu.frameReader = (x, y, width, height, done) => pictureRequests.Add((x, y, width, height, done));
-        device.Log.Write("", embedded != null ? $"Desktop: local server at {serverUrl}" : $"Desktop: server at {serverUrl}");
+        device.Log.Write("", localServer != null ? $"Desktop: local server at {serverUrl}" : $"Desktop: server at {serverUrl}");
 
         var renderer = new RaylibRenderer();
         var input = new RaylibInput();
@@ -99,29 +98,26 @@ public sealed class GameWindow
             if (audio) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
             // Off the main thread: the device's dispatcher no longer runs, so nothing may resume on it.
-            if (embedded != null) Task.Run(embedded.StopAsync).GetAwaiter().GetResult();
+            if (localServer != null) Task.Run(localServer.StopAsync).GetAwaiter().GetResult();
         }
         return 0;
     }
 
     void Loop(Device device, RaylibRenderer renderer, RaylibInput input, bool capture)
     {
-        int appliedFrameRate = int.MinValue;
-        // A screenshot run's frame time is fixed; it is paced at twice the game's rate so that work outside the
-        // frames (the server's answers) keeps up with them as it does in play.
-        if (capture) Raylib.SetTargetFPS(60);
+        // raylib's own pacing ends each frame in a busy wait; the pacer sleeps instead.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer();
+        var stats = new FrameStats();
         for (int frame = 1; !Raylib.WindowShouldClose() && !device.quitRequested; frame++)
         {
-            if (!capture && device.targetFrameRate != appliedFrameRate)
-            {
-                appliedFrameRate = device.targetFrameRate;
-                Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
-            }
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            float elapsed = pacer.Begin();
             input.Translate(device.Input);
             device.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Letterbox);
-            float dt = capture ? FixedFrameSeconds : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+            renderer.BeginFrame(Letterbox);
+            float dt = capture ? FixedFrameSeconds : Math.Min(elapsed, MaxFrameSeconds);
             device.Step(dt, renderer);
             renderer.EndFrame();
             AnswerPictureRequests();
@@ -132,8 +128,30 @@ public sealed class GameWindow
                 device.Log.Write("", $"Desktop: saved a screenshot to {options.screenshot} after {frame} frames");
             }
             Raylib.EndDrawing();
+            if (frame == 1)
+            {
+                device.Log.Write("", $"Desktop: first frame drawn {SinceProcessStart():0} ms after the process started");
+                // The sound device takes a while to open; the first frame need not wait for it.
+                StartAudio(device);
+            }
+            stats.Add(pacer.ElapsedTicks, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             if (last) break;
+            // A screenshot run's frame time is fixed; it is paced at twice the game's rate so that work outside the
+            // frames (the server's answers) keeps up with them as it does in play.
+            pacer.Wait(capture ? 60 : device.targetFrameRate);
         }
+        if (stats.Summary() is { } summary) device.Log.Write("", summary);
+    }
+
+    LocalServerInstance? localServer;
+    bool audio;
+
+    void StartAudio(Device device)
+    {
+        Raylib.InitAudioDevice();
+        audio = Raylib.IsAudioDeviceReady();
+        device.Log.Write("", audio ? "Desktop: audio ready" : "Desktop: no audio device");
+        RaylibAudio.Attach(device);
     }
 
     readonly List<(int x, int y, int width, int height, Action<byte[]?> done)> pictureRequests = new();
@@ -145,6 +163,12 @@ public sealed class GameWindow
         var requests = pictureRequests.ToArray();
         pictureRequests.Clear();
         foreach (var (x, y, width, height, done) in requests) done(ScreenCapture.ReadRegion(x, y, width, height));
+    }
+
+    static double SinceProcessStart()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalMilliseconds;
     }
 
     static void FitToMonitor()

@@ -8,12 +8,40 @@ namespace Tarnwick.Desktop.Rendering;
 /// fonts are made the first time they are drawn and kept until the renderer is disposed; text rotation is in
 /// degrees clockwise on the screen.
 /// </summary>
+/// <remarks>
+/// Every draw call of a frame is recorded. The calls a frame begins with that stay the same from frame to frame
+/// (the sky, its glows, a screen over which nothing moves) are drawn once into a texture of the window's size
+/// over the cleared window; while the next frames begin with the same calls, that texture is copied in their
+/// place and only the calls after them are drawn. A frame that differs inside the cached calls draws them all
+/// again, and the texture is made afresh once the frames are still again.
+/// </remarks>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
+    /// <summary>Frames whose common beginning must stay the same before it is cached.</summary>
+    const int StillFrames = 2;
+
+    /// <summary>The fewest calls worth a cache: below it the copy costs about what the calls do.</summary>
+    const int LeastCachedCalls = 2;
+
     readonly TextureCache textures = new();
     readonly FontCache fonts = new();
     Rect[] clips = new Rect[8];
     int clipCount;
+
+    DrawList current = new(), previous = new();
+    RenderTexture2D cache;
+    int cacheWidth, cacheHeight;
+    RlColor clearColor;
+    // Calls at the start of the frame the texture holds; 0 when it holds none.
+    int cachedCount;
+    // Whether every call so far this frame matched the previous frame's; and where they first parted.
+    bool matching;
+    int commonCount, lastCommonCount, stillFrames;
+    // Whether the cached calls are being held back this frame (drawn by the copy once all of them matched).
+    bool holding;
+
+    /// <summary>Whether unchanging leading layers are drawn from a cached texture; off draws every call every frame.</summary>
+    public bool cacheStillLayers { get; set; } = true;
 
     /// <summary>Fonts loaded so far.</summary>
     public int fontCount => fonts.count;
@@ -21,14 +49,240 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Sprite textures held now.</summary>
     public int textureCount => textures.count;
 
-    /// <summary>Closes any clip a draw pass left open; call after each pass.</summary>
+    /// <summary>Calls the last frame drew from the cached texture rather than one by one.</summary>
+    public int cachedCalls { get; private set; }
+
+    /// <summary>Clears the window to <paramref name="clear"/> and starts recording a frame; call before each pass.</summary>
+    public void BeginFrame(RlColor clear)
+    {
+        Raylib.ClearBackground(clear);
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (width != cacheWidth || height != cacheHeight || clear.R != clearColor.R || clear.G != clearColor.G
+            || clear.B != clearColor.B || clear.A != clearColor.A || !cacheStillLayers)
+        {
+            DropCache();
+        }
+        clearColor = clear;
+        current.Clear();
+        matching = true;
+        holding = cachedCount > 0;
+        cachedCalls = 0;
+    }
+
+    /// <summary>Closes any clip a draw pass left open and caches the frame's still beginning; call after each pass.</summary>
     public void EndFrame()
     {
+        // A frame shorter than the cached calls but matching them so far has drawn nothing yet.
+        if (holding) DrawHeldBack(current.count);
+        if (matching) commonCount = Math.Min(current.count, previous.count);
         if (clipCount > 0) Raylib.EndScissorMode();
         clipCount = 0;
+
+        stillFrames = commonCount == lastCommonCount ? stillFrames + 1 : 0;
+        lastCommonCount = commonCount;
+        if (cacheStillLayers && stillFrames >= StillFrames && commonCount > cachedCount && commonCount >= LeastCachedCalls)
+            MakeCache(commonCount);
+        (previous, current) = (current, previous);
     }
 
     public void FillQuad(in Quad quad, Color color)
+    {
+        ref var c = ref current.Add(DrawOp.Quad);
+        c.quad = quad;
+        c.color = color;
+        Submit();
+    }
+
+    public void FillRoundedRect(Rect rect, float radius, Color color)
+    {
+        ref var c = ref current.Add(DrawOp.RoundedRect);
+        c.rect = rect;
+        c.values.X = radius;
+        c.color = color;
+        Submit();
+    }
+
+    public void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color)
+    {
+        ref var c = ref current.Add(DrawOp.StrokeRoundedRect);
+        c.rect = rect;
+        c.values = new Vector4(radius, thickness, 0, 0);
+        c.color = color;
+        Submit();
+    }
+
+    public void FillEllipse(Vector2 center, Vector2 radii, Color color)
+    {
+        ref var c = ref current.Add(DrawOp.Ellipse);
+        c.values = new Vector4(center.X, center.Y, radii.X, radii.Y);
+        c.color = color;
+        Submit();
+    }
+
+    public void FillRingSector(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color)
+    {
+        ref var c = ref current.Add(DrawOp.RingSector);
+        c.rect = new Rect(center.X, center.Y, innerRadius, outerRadius);
+        c.values = new Vector4(startDegrees, endDegrees, 0, 0);
+        c.color = color;
+        Submit();
+    }
+
+    public void DrawSprite(Sprite sprite, in Quad quad, Rect uv, Color tint)
+    {
+        ref var c = ref current.Add(DrawOp.Sprite);
+        c.source = sprite;
+        c.version = sprite.version;
+        c.quad = quad;
+        c.rect = uv;
+        c.color = tint;
+        Submit();
+    }
+
+    public void DrawText(FontFace face, ReadOnlySpan<char> text, Vector2 origin, float pixelSize, float rotationDegrees, Color color)
+    {
+        ref var c = ref current.Add(DrawOp.Text);
+        c.source = face;
+        c.values = new Vector4(origin.X, origin.Y, pixelSize, rotationDegrees);
+        c.color = color;
+        current.SetText(ref c, text);
+        Submit();
+    }
+
+    public void PushClip(Rect rect)
+    {
+        ref var c = ref current.Add(DrawOp.PushClip);
+        c.rect = rect;
+        Submit();
+    }
+
+    public void PopClip()
+    {
+        current.Add(DrawOp.PopClip);
+        Submit();
+    }
+
+    // Decides for the call just recorded: held back as part of the cached beginning, or drawn now.
+    void Submit()
+    {
+        int index = current.count - 1;
+        if (matching)
+        {
+            if (index < previous.count && current.Same(index, previous, index))
+            {
+                if (holding)
+                {
+                    // Clips still count, so the calls after the cached ones are clipped as they would be.
+                    ref var held = ref current[index];
+                    if (held.op == DrawOp.PushClip) DoPushClip(held.rect, apply: false);
+                    else if (held.op == DrawOp.PopClip) DoPopClip(apply: false);
+                    if (index == cachedCount - 1) ShowCache();
+                    return;
+                }
+            }
+            else
+            {
+                matching = false;
+                commonCount = index;
+                if (holding) DrawHeldBack(index);
+            }
+        }
+        Execute(current[index]);
+    }
+
+    // The frame parted from the cached calls: draw the ones held back one by one, and give the texture up.
+    void DrawHeldBack(int count)
+    {
+        holding = false;
+        cachedCount = 0;
+        clipCount = 0;
+        for (int i = 0; i < count; i++) Execute(current[i]);
+    }
+
+    // All the cached calls matched: copy the texture over the whole window, then clip on as they left it.
+    void ShowCache()
+    {
+        holding = false;
+        cachedCalls = cachedCount;
+        CopyCache();
+        if (clipCount > 0) Scissor(clips[clipCount - 1]);
+    }
+
+    void CopyCache()
+    {
+        // An exact copy: the texture is opaque (it began as the cleared window), and blending is off.
+        Rlgl.SetBlendFactors(1, 0, 0x8006); // GL_ONE, GL_ZERO, GL_FUNC_ADD
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        // Render textures are stored bottom row first.
+        Raylib.DrawTextureRec(cache.Texture, new Rectangle(0, 0, cacheWidth, -cacheHeight), Vector2.Zero, RlColor.White);
+        Raylib.EndBlendMode();
+    }
+
+    void MakeCache(int count)
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (cache.Id == 0 || width != cacheWidth || height != cacheHeight)
+        {
+            DropCache();
+            cache = Raylib.LoadRenderTexture(width, height);
+            if (cache.Id == 0) return;
+            Raylib.SetTextureFilter(cache.Texture, TextureFilter.Point);
+            cacheWidth = width;
+            cacheHeight = height;
+        }
+        Raylib.BeginTextureMode(cache);
+        Raylib.ClearBackground(clearColor);
+        clipCount = 0;
+        for (int i = 0; i < count; i++) Execute(current[i]);
+        if (clipCount > 0) Raylib.EndScissorMode();
+        clipCount = 0;
+        Raylib.EndTextureMode();
+        cachedCount = count;
+    }
+
+    void DropCache()
+    {
+        if (cache.Id != 0) Raylib.UnloadRenderTexture(cache);
+        cache = default;
+        cacheWidth = cacheHeight = 0;
+        cachedCount = 0;
+    }
+
+    void Execute(in DrawCommand c)
+    {
+        switch (c.op)
+        {
+            case DrawOp.Quad:
+                DoFillQuad(c.quad, c.color);
+                break;
+            case DrawOp.RoundedRect:
+                DoFillRoundedRect(c.rect, c.values.X, c.color);
+                break;
+            case DrawOp.StrokeRoundedRect:
+                DoStrokeRoundedRect(c.rect, c.values.X, c.values.Y, c.color);
+                break;
+            case DrawOp.Ellipse:
+                DoFillEllipse(new Vector2(c.values.X, c.values.Y), new Vector2(c.values.Z, c.values.W), c.color);
+                break;
+            case DrawOp.RingSector:
+                DoFillRingSector(new Vector2(c.rect.x, c.rect.y), c.rect.width, c.rect.height, c.values.X, c.values.Y, c.color);
+                break;
+            case DrawOp.Sprite:
+                DoDrawSprite((Sprite)c.source!, c.quad, c.rect, c.color);
+                break;
+            case DrawOp.Text:
+                DoDrawText((FontFace)c.source!, current.TextOf(c), new Vector2(c.values.X, c.values.Y), c.values.Z, c.values.W, c.color);
+                break;
+            case DrawOp.PushClip:
+                DoPushClip(c.rect, apply: true);
+                break;
+            case DrawOp.PopClip:
+                DoPopClip(apply: true);
+                break;
+        }
+    }
+
+    static void DoFillQuad(in Quad quad, Color color)
     {
         if (color.a <= 0) return;
         var c = ToRaylib(color);
@@ -42,7 +296,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Triangle(quad.tl, quad.br, quad.tr, c);
     }
 
-    public void FillRoundedRect(Rect rect, float radius, Color color)
+    static void DoFillRoundedRect(Rect rect, float radius, Color color)
     {
         if (color.a <= 0 || rect.width <= 0 || rect.height <= 0) return;
         var r = new Rectangle(rect.x, rect.y, rect.width, rect.height);
@@ -50,7 +304,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         else Raylib.DrawRectangleRounded(r, Roundness(rect.width, rect.height, radius), CornerSegments(radius), ToRaylib(color));
     }
 
-    public void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color)
+    static void DoStrokeRoundedRect(Rect rect, float radius, float thickness, Color color)
     {
         if (color.a <= 0 || thickness <= 0 || rect.width <= 0 || rect.height <= 0) return;
         // raylib strokes outside the rectangle it is given; the engine's outline lies inside its rectangle.
@@ -61,7 +315,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.DrawRectangleRoundedLinesEx(inner, roundness, CornerSegments(radius), t, ToRaylib(color));
     }
 
-    public void FillEllipse(Vector2 center, Vector2 radii, Color color)
+    static void DoFillEllipse(Vector2 center, Vector2 radii, Color color)
     {
         if (color.a <= 0 || radii.X <= 0 || radii.Y <= 0) return;
         var c = ToRaylib(color);
@@ -85,7 +339,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.End();
     }
 
-    public void FillRingSector(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color)
+    static void DoFillRingSector(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color)
     {
         if (color.a <= 0 || outerRadius <= 0 || startDegrees == endDegrees) return;
         float sweep = MathF.Abs(endDegrees - startDegrees);
@@ -94,7 +348,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.DrawRing(center, MathF.Max(0, innerRadius), outerRadius, startDegrees - 90, endDegrees - 90, segments, ToRaylib(color));
     }
 
-    public void DrawSprite(Sprite sprite, in Quad quad, Rect uv, Color tint)
+    void DoDrawSprite(Sprite sprite, in Quad quad, Rect uv, Color tint)
     {
         if (tint.a <= 0) return;
         var texture = textures.Get(sprite);
@@ -115,7 +369,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.DrawTexturePro(texture, source, new Rectangle(corner.X, corner.Y, w, h), Vector2.Zero, rotation, ToRaylib(tint));
     }
 
-    public void DrawText(FontFace face, ReadOnlySpan<char> text, Vector2 origin, float pixelSize, float rotationDegrees, Color color)
+    void DoDrawText(FontFace face, ReadOnlySpan<char> text, Vector2 origin, float pixelSize, float rotationDegrees, Color color)
     {
         if (text.IsEmpty || pixelSize <= 0 || color.a <= 0) return;
         var font = fonts.Get(face);
@@ -148,18 +402,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (rotated) Rlgl.PopMatrix();
     }
 
-    public void PushClip(Rect rect)
+    void DoPushClip(Rect rect, bool apply)
     {
         var clip = clipCount > 0 ? Rect.Intersect(clips[clipCount - 1], rect) : rect;
         if (clipCount == clips.Length) Array.Resize(ref clips, clips.Length * 2);
         clips[clipCount++] = clip;
-        Scissor(clip);
+        if (apply) Scissor(clip);
     }
 
-    public void PopClip()
+    void DoPopClip(bool apply)
     {
         if (clipCount == 0) return;
         clipCount--;
+        if (!apply) return;
         if (clipCount > 0) Scissor(clips[clipCount - 1]);
         else Raylib.EndScissorMode();
     }
@@ -195,6 +450,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        DropCache();
         textures.Dispose();
         fonts.Dispose();
     }
