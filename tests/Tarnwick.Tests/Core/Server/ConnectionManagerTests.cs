@@ -91,6 +91,32 @@ public class ConnectionManagerTests
     }
 
     [Theory]
+    [InlineData(504, "HTTP/1.1 504 Gateway Timeout", """{"success":false}""", false)]
+    [InlineData(408, "HTTP/1.1 408 Request Timeout", "late", false)]
+    [InlineData(0, "Request TIMEOUT", "", false)]
+    [InlineData(0, "Request timeout", "", true)]
+    public void Only_the_lower_case_timeout_text_ends_the_application(int status, string error, string body, bool timedOut)
+    {
+        using var host = new HeadlessHost();
+        var rig = new ConnectionRig(host);
+        rig.server.On("GET core_config", r => new HttpAnswer(status, body, error, r.url));
+
+        rig.connection.Get(ConnectionManager.Tag.Config, "core_config", Token, rig.Note("core_config"));
+        host.Step(3);
+
+        Assert.Equal(timedOut, rig.messages.isOpen);
+        if (timedOut)
+        {
+            Assert.Empty(rig.answers);
+            Assert.Empty(rig.server.To("POST log"));
+            return;
+        }
+        Assert.Equal(new[] { ("core_config", body) }, rig.answers);
+        var report = Assert.Single(rig.Reports());
+        Assert.Equal(status.ToString(CultureInfo.InvariantCulture), report["http_code"]);
+    }
+
+    [Theory]
     [InlineData("", null)]
     [InlineData(null, null)]
     [InlineData("x", "Bearer x")]
