@@ -69,6 +69,24 @@ public class ConnectionManagerTests
     }
 
     [Fact]
+    public void A_huge_failed_answer_is_reported_once_and_cut_while_the_caller_gets_it_whole()
+    {
+        using var host = new HeadlessHost();
+        var rig = new ConnectionRig(host);
+        var audio = "{\"success\":false,\"data\":\"" + new string('ñ', 2_000_000) + "\"}";
+        rig.server.On("GET match/rosco/serve/audios/17", 500, audio);
+
+        rig.connection.Get(ConnectionManager.Tag.Match_Serve, "match/rosco/serve/audios/17", Token, rig.Note("audio"));
+        host.Step(5);
+
+        Assert.Equal(new[] { ("audio", audio) }, rig.answers);
+        var report = Assert.Single(rig.Reports());
+        var content = report["content"];
+        Assert.Contains(DiagnosticText.CutMark + "\nResponse error: HTTP/1.1 500", content);
+        Assert.InRange(Encoding.UTF8.GetByteCount(content), DiagnosticText.AnswerLimit, DiagnosticText.AnswerLimit + 1024);
+    }
+
+    [Fact]
     public void A_time_out_never_calls_back_and_the_message_button_quits()
     {
         using var host = new HeadlessHost();
