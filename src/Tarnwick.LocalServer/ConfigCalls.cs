@@ -1,12 +1,33 @@
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 
 namespace Tarnwick.LocalServer;
 
 /// <summary>The configuration calls ("version", "core_config", "helper/prices") and the error report ("log").</summary>
 static class ConfigCalls
 {
-    const int LogContentMax = 60 * 1024;
+    /// <summary>The longest answer text a client's report carries (UTF-8 bytes); the client cuts longer ones.</summary>
+    public const int LogAnswerMax = 256 * 1024;
+
+    /// <summary>The longest report content: the answer text and the rest of the diagnostic (characters).</summary>
+    public const int LogContentMax = LogAnswerMax + 32 * 1024;
+
+    /// <summary>
+    /// The largest "log" request body. URL-encoding writes each byte of a character outside the plain ones as three,
+    /// so the largest content can take three times its size on the wire.
+    /// </summary>
+    public const int LogRequestMax = 3 * LogContentMax + 16 * 1024;
+
+    static readonly FormOptions LogForm = new()
+    {
+        ValueCountLimit = 16,
+        KeyLengthLimit = 64,
+        // Measured on the encoded value; the decoded content is held to LogContentMax when it is read.
+        ValueLengthLimit = LogRequestMax,
+        BufferBodyLengthLimit = LogRequestMax,
+        MultipartBodyLengthLimit = LogRequestMax,
+    };
 
     /// <summary>GET "version": the lowest allowed and the newest application version.</summary>
     public static Task Version(HttpContext http, ServerContext context) =>
@@ -41,7 +62,9 @@ static class ConfigCalls
     /// <summary>POST "log": type, http_code, content — a client's failed-call report; no token needed.</summary>
     public static async Task Log(HttpContext http, ServerContext context)
     {
-        var form = await FormInput.ReadAsync(http);
+        // Reports hold a failed call's answer text and so run larger than any other call's form.
+        if (http.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } limit) limit.MaxRequestBodySize = LogRequestMax;
+        var form = await FormInput.ReadAsync(http, LogForm);
         if (form == null) { await Reply.Invalid(http, Texts.BadForm); return; }
         var type = form.Required("type", "type", 64);
         var code = form.Count("http_code", "http_code");

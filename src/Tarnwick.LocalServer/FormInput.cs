@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 
 namespace Tarnwick.LocalServer;
 
@@ -16,13 +17,20 @@ sealed class FormInput
 
     FormInput(IFormCollection form) => this.form = form;
 
-    /// <summary>The request's form; null when the body is not a form or cannot be read as one.</summary>
-    public static async Task<FormInput?> ReadAsync(HttpContext context)
+    /// <summary>
+    /// The request's form, read under <paramref name="options"/> when given (else the server's); null when the body is
+    /// not a form or cannot be read as one.
+    /// </summary>
+    public static async Task<FormInput?> ReadAsync(HttpContext context, FormOptions? options = null)
     {
         var request = context.Request;
         if (!request.HasFormContentType)
             return request.ContentLength is null or 0 ? new FormInput(FormCollection.Empty) : null;
-        try { return new FormInput(await request.ReadFormAsync(context.RequestAborted)); }
+        try
+        {
+            var form = options == null ? await request.ReadFormAsync(context.RequestAborted) : await request.ReadFormAsync(options, context.RequestAborted);
+            return new FormInput(form);
+        }
         catch (InvalidDataException) { return null; }
         // A broken multipart body ends early; an over-long body is left to the caller, which answers 413.
         catch (IOException e) when (e is not BadHttpRequestException && !context.RequestAborted.IsCancellationRequested) { return null; }

@@ -120,29 +120,55 @@ public sealed class Device : IDisposable
     /// <summary>Polled once a frame right after input: the network transport's hook.</summary>
     public event System.Action? NetworkPoll;
 
-    /// <summary>A per-install id, made once and kept in the data folder.</summary>
+    /// <summary>A per-install id, made once and kept in the data folder in a file only the user can read.</summary>
     public string deviceId => deviceIdValue ??= LoadDeviceId();
+
+    const string DeviceIdFile = "device_id";
+
+    const UnixFileMode DeviceIdMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     string LoadDeviceId()
     {
         if (inMemory) return Guid.NewGuid().ToString("N");
-        var file = Path.Combine(paths.dataPath, "device_id");
+        var file = Path.Combine(paths.dataPath, DeviceIdFile);
         try
         {
             if (File.Exists(file))
             {
                 var text = File.ReadAllText(file).Trim();
-                if (Guid.TryParseExact(text, "N", out _)) return text;
+                if (Guid.TryParseExact(text, "N", out _))
+                {
+                    KeepPrivate(file);
+                    return text;
+                }
             }
             var id = Guid.NewGuid().ToString("N");
             Directory.CreateDirectory(paths.dataPath);
-            File.WriteAllText(file, id);
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = DeviceIdMode;
+            using (var stream = new FileStream(file, options)) stream.Write(System.Text.Encoding.UTF8.GetBytes(id));
+            // A file that was there already (unreadable id) keeps its old rights through the rewrite.
+            KeepPrivate(file);
             return id;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning($"Device: cannot keep the device id ({e.GetType().Name})");
             return Guid.NewGuid().ToString("N");
+        }
+    }
+
+    // The id names the install to the server (the guest account is found by it), so others may not read it.
+    static void KeepPrivate(string file)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        try
+        {
+            if (File.GetUnixFileMode(file) != DeviceIdMode) File.SetUnixFileMode(file, DeviceIdMode);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Device: cannot make the device id private ({e.GetType().Name})");
         }
     }
 

@@ -98,6 +98,56 @@ public class ConfigTests
         Assert.False(reader.Read());
     }
 
+    /// <summary>Answers one failing call from a table and sends the error report to the real server.</summary>
+    sealed class ReportToServer(FakeTransport failing) : IHttpTransport
+    {
+        public readonly List<Task<HttpAnswer>> reports = new();
+
+        public Task<HttpAnswer> SendAsync(HttpRequest request)
+        {
+            if (FakeTransport.CallOf(request) != "log") return failing.SendAsync(request);
+            var sent = HttpClientTransport.shared.SendAsync(request);
+            reports.Add(sent);
+            return sent;
+        }
+    }
+
+    [Fact]
+    public async Task The_report_of_a_huge_failed_answer_is_sent_once_cut_and_stored_while_oversized_reports_are_refused()
+    {
+        await using var server = await TestServer.StartAsync();
+        using var host = new HeadlessHost();
+        var failing = new FakeTransport();
+        // Every character outside the plain ones takes three bytes in UTF-8 and nine in the form: the worst case.
+        failing.On("GET match/rosco/serve/audios/3", 500, new string('€', 1_000_000));
+        var transport = new ReportToServer(failing);
+        var connection = new TestScene(host).AddApplication(new ApplicationObject.Overrides { transport = transport, server = server.instance.baseUrl })
+            .GetComponent<ConnectionManager>()!;
+
+        string? answer = null;
+        connection.Get(ConnectionManager.Tag.Match_Serve, "match/rosco/serve/audios/3", "tok", text => answer = text);
+        Assert.True(host.StepUntil(() => transport.reports.Count == 1 && transport.reports[0].IsCompleted, TimeSpan.FromSeconds(20)));
+        host.Step(3);
+
+        Assert.Equal(1_000_000, answer!.Length);
+        var report = await Assert.Single(transport.reports);
+        Assert.Equal((200, ""), (report.status, report.error));
+        using (var db = new SqliteConnection($"Data Source={server.instance.databasePath};Mode=ReadOnly;Pooling=False"))
+        {
+            db.Open();
+            using var query = db.CreateCommand();
+            query.CommandText = "SELECT type, content FROM logs";
+            using var reader = query.ExecuteReader();
+            Assert.True(reader.Read());
+            Assert.Equal("match_serve", reader.GetString(0));
+            Assert.Contains(DiagnosticText.CutMark + "\nResponse error: HTTP/1.1 500", reader.GetString(1));
+            Assert.False(reader.Read());
+        }
+
+        var oversized = await server.Post("log", null, ("type", "config"), ("http_code", "500"), ("content", new string('a', 2 * 1024 * 1024)));
+        Assert.Equal((413, false), (oversized.status, oversized.success));
+    }
+
     public static TheoryData<string, string> BrokenConfigs => new()
     {
         { "remove core_config.win_life_time", "win_life_time" },

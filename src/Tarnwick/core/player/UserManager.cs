@@ -184,33 +184,48 @@ public sealed partial class UserManager : Singleton<UserManager>
 
         if (login.hasChangedAvatar) AvatarsManager.instance?.RechargeAvatars();
 
-        // These run while the configuration loads; nothing in them waits for it.
-        var pushToken = Seams.instance.push()?.token ?? "";
-        if (login.fcmToken == null || login.fcmToken != pushToken) UpdateFcm_token();
-        if (login.notificationReferred != null) Seams.instance.referrals()?.AddData(login.notificationReferred);
-
         var configuration = DataManager.Required(nameof(UserManager));
         if (configuration == null)
         {
             Debug.LogWarning("UserManager: no data manager; the login goes on without the server configuration");
+            HandOnExtras(login);
             Complete(login, callback);
             return;
         }
-        bool answered = false;
+        // The configuration starts loading first; the push token and the referral data are handed on while it
+        // loads, and an answer that comes at once waits for them.
+        bool answered = false, handedOn = false, pending = false;
         configuration.GetGlobalData(() =>
         {
             if (answered) return;
             answered = true;
-            if (!configuration.configurationLoaded)
-            {
-                // Without a usable configuration the game cannot run: the login fails and the profile it made goes.
-                data = previous;
-                callback?.Invoke(false);
-                MessageMenu.instance?.Show("error_server", (Action?)null);
-                return;
-            }
-            Complete(login, callback);
+            if (handedOn) OnConfiguration(configuration, login, previous, callback);
+            else pending = true;
         });
+        HandOnExtras(login);
+        handedOn = true;
+        if (pending) OnConfiguration(configuration, login, previous, callback);
+    }
+
+    // Nothing here waits for the configuration.
+    void HandOnExtras(LoginAnswer login)
+    {
+        var pushToken = Seams.instance.push()?.token ?? "";
+        if (login.fcmToken == null || login.fcmToken != pushToken) UpdateFcm_token();
+        if (login.notificationReferred != null) Seams.instance.referrals()?.AddData(login.notificationReferred);
+    }
+
+    void OnConfiguration(DataManager configuration, LoginAnswer login, Data? previous, Action<bool> callback)
+    {
+        if (!configuration.configurationLoaded)
+        {
+            // Without a usable configuration the game cannot run: the login fails and the profile it made goes.
+            data = previous;
+            callback?.Invoke(false);
+            MessageMenu.instance?.Show("error_server", (Action?)null);
+            return;
+        }
+        Complete(login, callback);
     }
 
     void Complete(LoginAnswer login, Action<bool> callback)

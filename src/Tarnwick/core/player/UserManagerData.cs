@@ -185,7 +185,10 @@ public sealed partial class UserManager
         public string? nextDailyQuest { get => _nextDailyQuest; set => _nextDailyQuest = value; }
 
         /// <summary>The tickets a game can spend: regained plus purchased (subscription tickets are not counted).</summary>
-        public int tickets => gameTickets + purchasedTickets;
+        public int tickets => SaturatedSum(gameTickets, purchasedTickets);
+
+        // Balances come from the server; a huge one plus a grant stays huge instead of wrapping round to a negative.
+        static int SaturatedSum(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
         /// <summary>The current year minus the birth year, never below 0; 0 when the birth date does not read.</summary>
         public int GetAge()

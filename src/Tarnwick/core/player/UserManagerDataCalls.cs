@@ -9,8 +9,8 @@ public sealed partial class UserManager
         /// <summary>Adds tickets to the balance of <paramref name="origin"/> at once; with <paramref name="update"/> the movement is reported.</summary>
         public void AddTickets(int amount, TicketOrigin origin, bool update)
         {
-            if (origin == TicketOrigin.Purchase) purchasedTickets += amount;
-            else gameTickets += amount;
+            if (origin == TicketOrigin.Purchase) purchasedTickets = SaturatedSum(purchasedTickets, amount);
+            else gameTickets = SaturatedSum(gameTickets, amount);
             if (!update) return;
             if (!HasToken()) return;
             var call = new TicketMovementCall(amount.ToString(CultureInfo.InvariantCulture), origin == TicketOrigin.Purchase ? "purchase" : "game");

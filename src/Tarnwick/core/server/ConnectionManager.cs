@@ -156,7 +156,8 @@ public class ConnectionManager : Singleton<ConnectionManager>
 
         if (error.Length > 0)
         {
-            if (error.Contains("timeout", StringComparison.OrdinalIgnoreCase))
+            // The transport's own time-out text, in lower case; a "504 Gateway Timeout" answer is an ordinary error.
+            if (error.Contains("timeout", StringComparison.Ordinal))
             {
                 var menu = MessageMenu.instance;
                 if (menu == null) Debug.LogWarning("ConnectionManager: a request timed out and there is no message menu to say so");

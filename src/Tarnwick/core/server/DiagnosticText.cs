@@ -16,7 +16,10 @@ public static partial class DiagnosticText
         """, RegexOptions.IgnoreCase | RegexOptions.CultureInvariant, matchTimeoutMilliseconds: 2000)]
     private static partial Regex SecretValue();
 
-    /// <summary>The diagnostic text: app version, device, code, original and response addresses, answer and error.</summary>
+    /// <summary>
+    /// The diagnostic text: app version, device, code, original and response addresses, answer (cut at
+    /// <see cref="AnswerLimit"/>) and error.
+    /// </summary>
     /// <param name="token">The request's bearer token, taken out of every line wherever it appears.</param>
     public static string Build(int status, string originalUrl, string responseUrl, string body, string error, string? token = null)
     {
@@ -26,9 +29,51 @@ public static partial class DiagnosticText
             .Append("Code: ").Append(status.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append('\n')
             .Append("Original uri: ").Append(Scrub(originalUrl, token)).Append('\n')
             .Append("Response uri: ").Append(Scrub(responseUrl, token)).Append('\n')
-            .Append("Response data: ").Append(Blank(body, token)).Append('\n')
+            .Append("Response data: ").Append(ReportedAnswer(body, token)).Append('\n')
             .Append("Response error: ").Append(Scrub(error, token));
         return text.ToString();
+    }
+
+    /// <summary>Most UTF-8 bytes of an answer text kept in the diagnostic text; a longer one is cut and marked.</summary>
+    public const int AnswerLimit = 256 * 1024;
+
+    /// <summary>What follows an answer text that was cut at <see cref="AnswerLimit"/>.</summary>
+    public const string CutMark = "… [cut]";
+
+    // Cut before blanking, so a secret that runs past the cut is still found; the mark goes on after.
+    static string ReportedAnswer(string? body, string? token)
+    {
+        if (string.IsNullOrEmpty(body)) return "";
+        int keep = Utf8Prefix(body, AnswerLimit);
+        if (keep == body.Length) return Blank(body, token);
+        var kept = body[..keep];
+        // A token the cut splits would escape the scrub: the part of it before the cut goes too.
+        if (!string.IsNullOrEmpty(token))
+        {
+            for (int n = Math.Min(token.Length - 1, kept.Length); n > 0; n--)
+            {
+                if (!kept.EndsWith(token[..n], StringComparison.Ordinal)) continue;
+                kept = kept[..^n];
+                break;
+            }
+        }
+        return Blank(kept, token) + CutMark;
+    }
+
+    // How many characters of the text fit in the given number of UTF-8 bytes, never splitting a surrogate pair.
+    static int Utf8Prefix(string text, int maxBytes)
+    {
+        int bytes = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            bool pair = char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]);
+            int size = pair ? 4 : c < 0x80 ? 1 : c < 0x800 ? 2 : 3;
+            if (bytes + size > maxBytes) return i;
+            bytes += size;
+            if (pair) i++;
+        }
+        return text.Length;
     }
 
     /// <summary>Most characters of a diagnostic text written to the debug log.</summary>

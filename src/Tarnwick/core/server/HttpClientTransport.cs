@@ -4,8 +4,8 @@ using System.Text;
 namespace Tarnwick.Core;
 
 /// <summary>
-/// The real transport: one pooled HTTP client shared by every request, no cookies, each request under its own
-/// time-out, the answer read as UTF-8 text up to a size limit.
+/// The real transport: one pooled HTTP client shared by every request, no cookies, no redirects followed (a 3xx
+/// answer is a failed call), each request under its own time-out, the answer read as UTF-8 text up to a size limit.
 /// </summary>
 public sealed class HttpClientTransport : IHttpTransport, IDisposable
 {
@@ -39,8 +39,8 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
         var handler = new SocketsHttpHandler
         {
             UseCookies = false,
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 5,
+            // A redirect would carry the form and the bearer token wherever it points; a 3xx is a failed call instead.
+            AllowAutoRedirect = false,
             AutomaticDecompression = DecompressionMethods.All,
             // Pooled connections are renewed now and then so a moved server address is picked up.
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
@@ -85,13 +85,10 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
         try
         {
             using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
-            var final = response.RequestMessage?.RequestUri ?? uri;
-            // Redirects may move within a scheme only: an http answer to an https request is not the server asked.
-            if (final.Scheme != uri.Scheme) return Failed(request.url, ConnectionError);
             var body = await ReadBody(response.Content, deadline.Token).ConfigureAwait(false);
-            if (body == null) return Failed(final.ToString(), TooLargeError);
+            if (body == null) return Failed(uri.ToString(), TooLargeError);
             int status = (int)response.StatusCode;
-            return new HttpAnswer(status, body, status >= 400 ? StatusLine(status, response.ReasonPhrase) : "", final.ToString());
+            return new HttpAnswer(status, body, status >= 300 ? StatusLine(status, response.ReasonPhrase) : "", uri.ToString());
         }
         catch (OperationCanceledException) when (deadline.IsCancellationRequested)
         {

@@ -12,7 +12,7 @@ public sealed record HttpRequest(
 /// <summary>
 /// What came back: the status (0 when no response came), the body as text (empty when none), the transport's
 /// error text (empty on success; "Request timeout" for a time-out; the status line for an HTTP error of 400 and
-/// above; the failure for a connection that could not be made) and the address that answered.
+/// above, and for a redirect, which is never followed; the failure for a connection that could not be made) and the address that answered.
 /// </summary>
 public sealed record HttpAnswer(int status, string body, string error, string responseUrl);
 

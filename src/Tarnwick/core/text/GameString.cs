@@ -30,13 +30,14 @@ public static class GameString
 
     private static readonly TimeSpan MatchTimeout = TimeSpan.FromSeconds(1);
 
+    // Both patterns end in \z, not $: a $ would also let a text through that ends in a line break.
     private static readonly Regex EmailPattern = new(
-        @"^(([\w-]+\.)+[\w-]+|([a-zA-Z]{1}|[\w-]{2,}))@((([0-1]?[0-9]{1,2}|25[0-5]|2[0-4][0-9])\.([0-1]?[0-9]{1,2}|25[0-5]|2[0-4][0-9])\.([0-1]?[0-9]{1,2}|25[0-5]|2[0-4][0-9])\.([0-1]?[0-9]{1,2}|25[0-5]|2[0-4][0-9])){1}|([a-zA-Z0-9]+[\w-]+\.)+[a-zA-Z]{1}[a-zA-Z0-9-]{1,23})$",
+        @"^(([\w-]+\.)+[\w-]+|([a-zA-Z]{1}|[\w-]{2,}))@((([0-1]?[0-9]{1,2}|25[0-5]|2[0-4][0-9])\.([0-1]?[0-9]{1,2}|25[0-5]|2[0-4][0-9])\.([0-1]?[0-9]{1,2}|25[0-5]|2[0-4][0-9])\.([0-1]?[0-9]{1,2}|25[0-5]|2[0-4][0-9])){1}|([a-zA-Z0-9]+[\w-]+\.)+[a-zA-Z]{1}[a-zA-Z0-9-]{1,23})\z",
         RegexOptions.None,
         MatchTimeout);
 
     private static readonly Regex PasswordPattern = new(
-        @"^(?=.*?[a-z])(?=.*?[0-9])(?=.*?\S).{8,}$",
+        @"^(?=.*?[a-z])(?=.*?[0-9])(?=.*?\S).{8,}\z",
         RegexOptions.None,
         MatchTimeout);
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 using Tarnwick.Core;
 using Tarnwick.Match;
 
@@ -46,6 +44,7 @@ public class MainMenu : Menu<MainMenu>
         menu.nickText.alignment = TextAnchor.MiddleLeft;
         menu.levelText = Label(header.transform, "Level", "", new Vector2(-65, -42), new Vector2(370, 56), 38, FontStyle.Normal, Palette.Soft);
         menu.levelText.alignment = TextAnchor.MiddleLeft;
+        FitNumber(menu.levelText);
         menu.ticketsText = Chip(header.transform, "Tickets", new Vector2(310, 45), Palette.Accent);
         menu.coinsText = Chip(header.transform, "Coins", new Vector2(310, -45), Palette.Success);
 
@@ -83,7 +82,16 @@ public class MainMenu : Menu<MainMenu>
         Circle(chip.transform, "Dot", new Vector2(-118, 0), 36, dot);
         var text = Label(chip.transform, "Text", "", new Vector2(24, 0), new Vector2(236, 72), 34, FontStyle.Bold, Color.white);
         text.alignment = TextAnchor.MiddleLeft;
+        FitNumber(text);
         return text;
+    }
+
+    // A long number shrinks its text to stay inside the badge rather than run over its edge.
+    static void FitNumber(Text text)
+    {
+        text.bestFit = true;
+        text.minSize = 20;
+        text.maxSize = text.fontSize;
     }
 
     static Button ModeCard(RectTransform parent, string name, string title, string subtitle, Vector2 position, Color fill, Color ink)
@@ -113,9 +121,10 @@ public class MainMenu : Menu<MainMenu>
         var nick = string.IsNullOrEmpty(data?.nick) ? GuestName : GameString.ClampString(data.nick);
         nickText.text = nick;
         initialText.text = nick.Length > 0 ? char.ToUpperInvariant(nick[0]).ToString() : "";
-        levelText.text = "Nivel " + (data?.level ?? 0).ToString(CultureInfo.InvariantCulture);
-        ticketsText.text = (data?.tickets ?? 0).ToString(CultureInfo.InvariantCulture) + " tickets";
-        coinsText.text = (data?.coins ?? 0).ToString(CultureInfo.InvariantCulture) + " monedas";
+        // The server's numbers may be negative or huge; the badges show them within their bounds.
+        levelText.text = "Nivel " + BadgeNumber.Format(data?.level ?? 0);
+        ticketsText.text = BadgeNumber.Format(data?.tickets ?? 0) + " tickets";
+        coinsText.text = BadgeNumber.Format(data?.coins ?? 0) + " monedas";
     }
 
     public void ButtonDaily() => OpenHub(GameMode.Daily);

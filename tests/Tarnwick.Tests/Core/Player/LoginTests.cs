@@ -123,6 +123,34 @@ public class LoginTests
     }
 
     [Fact]
+    public void The_configuration_starts_loading_before_the_push_token_and_the_referrals_are_handed_on()
+    {
+        using var host = new HeadlessHost();
+        var rig = new PlayerRig(host);
+        rig.push.token = "push-new";
+        rig.AnswerLogin(PlayerRig.FullLogin);
+        var seen = new List<string>();
+        rig.server.On("GET core_config", r =>
+        {
+            seen.Add($"core_config (referrals {rig.referrals.notifications.Count})");
+            return FakeTransport.Answer(r, 200, PlayerRig.CoreConfig);
+        });
+        rig.server.On("POST player/update_fcm_token", r =>
+        {
+            seen.Add($"update_fcm_token (configuration loaded {DataManager.instance!.configurationLoaded})");
+            return FakeTransport.Answer(r, 200, """{"success":true}""");
+        });
+
+        Assert.True(rig.Run(done => rig.users.Login("ardilla@correo.example", PlayerRig.Password, false, done)));
+
+        Assert.Equal(new[] { "core_config (referrals 0)", "update_fcm_token (configuration loaded False)" }, seen);
+        Assert.Single(rig.referrals.notifications);
+        var calls = rig.server.requests.ConvertAll(r => $"{r.method} {FakeTransport.CallOf(r)}");
+        Assert.Equal(["POST basic_login", "GET core_config", "POST player/update_fcm_token", "GET helper/prices"],
+            calls.FindAll(c => c is "POST basic_login" or "GET core_config" or "POST player/update_fcm_token" or "GET helper/prices"));
+    }
+
+    [Fact]
     public void A_login_that_waits_for_a_store_that_never_gets_ready_still_completes_after_fifteen_seconds()
     {
         using var host = new HeadlessHost();

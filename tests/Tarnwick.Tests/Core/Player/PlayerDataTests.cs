@@ -72,6 +72,20 @@ public class PlayerDataTests
     }
 
     [Theory]
+    [InlineData(5, int.MaxValue, 2, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MinValue, -5, -2, -7, int.MinValue)]
+    [InlineData(5, 10, -3, 7, 12)]
+    public void A_ticket_grant_on_a_huge_balance_never_wraps_round(int game, int purchased, int amount, int purchasedAfter, int ticketsAfter)
+    {
+        using var host = new HeadlessHost();
+        var data = new UserManager.Data { gameTickets = game, purchasedTickets = purchased };
+
+        data.AddTickets(amount, UserManager.Data.TicketOrigin.Purchase, false);
+
+        Assert.Equal((purchasedAfter, ticketsAfter), (data.purchasedTickets, data.tickets));
+    }
+
+    [Theory]
     [InlineData("1990-05-17", 36)]
     [InlineData("2026-01-01", 0)]
     [InlineData("2030-01-01", 0)]

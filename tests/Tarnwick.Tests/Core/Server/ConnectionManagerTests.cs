@@ -69,6 +69,24 @@ public class ConnectionManagerTests
     }
 
     [Fact]
+    public void A_huge_failed_answer_is_reported_once_and_cut_while_the_caller_gets_it_whole()
+    {
+        using var host = new HeadlessHost();
+        var rig = new ConnectionRig(host);
+        var audio = "{\"success\":false,\"data\":\"" + new string('ñ', 2_000_000) + "\"}";
+        rig.server.On("GET match/rosco/serve/audios/17", 500, audio);
+
+        rig.connection.Get(ConnectionManager.Tag.Match_Serve, "match/rosco/serve/audios/17", Token, rig.Note("audio"));
+        host.Step(5);
+
+        Assert.Equal(new[] { ("audio", audio) }, rig.answers);
+        var report = Assert.Single(rig.Reports());
+        var content = report["content"];
+        Assert.Contains(DiagnosticText.CutMark + "\nResponse error: HTTP/1.1 500", content);
+        Assert.InRange(Encoding.UTF8.GetByteCount(content), DiagnosticText.AnswerLimit, DiagnosticText.AnswerLimit + 1024);
+    }
+
+    [Fact]
     public void A_time_out_never_calls_back_and_the_message_button_quits()
     {
         using var host = new HeadlessHost();
@@ -88,6 +106,32 @@ public class ConnectionManagerTests
         host.StepSeconds(rig.messages.transitionTime + 0.1f);
         Assert.True(host.device.quitRequested);
         Assert.Empty(rig.answers);
+    }
+
+    [Theory]
+    [InlineData(504, "HTTP/1.1 504 Gateway Timeout", """{"success":false}""", false)]
+    [InlineData(408, "HTTP/1.1 408 Request Timeout", "late", false)]
+    [InlineData(0, "Request TIMEOUT", "", false)]
+    [InlineData(0, "Request timeout", "", true)]
+    public void Only_the_lower_case_timeout_text_ends_the_application(int status, string error, string body, bool timedOut)
+    {
+        using var host = new HeadlessHost();
+        var rig = new ConnectionRig(host);
+        rig.server.On("GET core_config", r => new HttpAnswer(status, body, error, r.url));
+
+        rig.connection.Get(ConnectionManager.Tag.Config, "core_config", Token, rig.Note("core_config"));
+        host.Step(3);
+
+        Assert.Equal(timedOut, rig.messages.isOpen);
+        if (timedOut)
+        {
+            Assert.Empty(rig.answers);
+            Assert.Empty(rig.server.To("POST log"));
+            return;
+        }
+        Assert.Equal(new[] { ("core_config", body) }, rig.answers);
+        var report = Assert.Single(rig.Reports());
+        Assert.Equal(status.ToString(CultureInfo.InvariantCulture), report["http_code"]);
     }
 
     [Theory]

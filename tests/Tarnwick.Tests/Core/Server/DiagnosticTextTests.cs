@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Tarnwick.Tests.Core;
 
 public class DiagnosticTextTests
@@ -61,5 +63,49 @@ public class DiagnosticTextTests
         Assert.StartsWith("App version: ", logged);
         Assert.EndsWith($"({text.Length} characters)", logged);
         Assert.Equal("Code: 200", DiagnosticText.Shorten("Code: 200"));
+    }
+
+    [Theory]
+    [InlineData(DiagnosticText.AnswerLimit, 'a', false)]
+    [InlineData(DiagnosticText.AnswerLimit + 1, 'a', true)]
+    [InlineData(DiagnosticText.AnswerLimit / 2, 'ñ', false)]
+    [InlineData(DiagnosticText.AnswerLimit / 2 + 1, 'ñ', true)]
+    [InlineData(3_000_000, '€', true)]
+    public void An_answer_over_256_KiB_is_cut_and_marked(int length, char filler, bool cut)
+    {
+        using var host = new HeadlessHost();
+        var answer = new string(filler, length);
+
+        var data = AnswerLine(DiagnosticText.Build(500, "http://x/api/mobile/a", "http://x/api/mobile/a", answer, "HTTP/1.1 500"));
+
+        Assert.Equal(cut, data.EndsWith(DiagnosticText.CutMark, StringComparison.Ordinal));
+        var kept = cut ? data[..^DiagnosticText.CutMark.Length] : data;
+        Assert.True(Encoding.UTF8.GetByteCount(kept) <= DiagnosticText.AnswerLimit);
+        Assert.True(Encoding.UTF8.GetByteCount(kept) > DiagnosticText.AnswerLimit - 3);
+        Assert.All(kept, c => Assert.Equal(filler, c));
+    }
+
+    [Fact]
+    public void A_cut_through_a_secret_or_the_token_leaves_no_part_of_it()
+    {
+        using var host = new HeadlessHost();
+        const string token = "tok-5d1e-secreto";
+        var padding = new string('x', DiagnosticText.AnswerLimit - 20);
+        var inEmail = "{\"a\":\"" + padding[..^10] + "\",\"email\":\"ana.garcia@example.com\"}";
+        var inToken = padding + "12345678901234" + token + " and more";
+
+        var email = AnswerLine(DiagnosticText.Build(500, "u", "u", inEmail, ""));
+        var bare = AnswerLine(DiagnosticText.Build(500, "u", "u", inToken, "", token));
+
+        Assert.EndsWith("\"email\":\"\"" + DiagnosticText.CutMark, email);
+        Assert.DoesNotContain("ana", email);
+        Assert.EndsWith(padding + "12345678901234" + DiagnosticText.CutMark, bare);
+    }
+
+    static string AnswerLine(string diagnostic)
+    {
+        const string label = "Response data: ";
+        var line = Array.Find(diagnostic.Split('\n'), l => l.StartsWith(label, StringComparison.Ordinal))!;
+        return line[label.Length..];
     }
 }

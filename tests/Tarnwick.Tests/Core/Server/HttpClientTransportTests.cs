@@ -126,6 +126,32 @@ public class HttpClientTransportTests
         Assert.Equal((0, "Cannot connect to destination host"), (nonsense.status, nonsense.error));
     }
 
+    [Theory]
+    [InlineData(301, "Moved Permanently", true)]
+    [InlineData(302, "Found", false)]
+    [InlineData(303, "See Other", true)]
+    [InlineData(307, "Temporary Redirect", true)]
+    [InlineData(308, "Permanent Redirect", false)]
+    public async Task A_redirect_is_a_failed_call_and_neither_the_form_nor_the_token_follows_it(int status, string reason, bool toOtherPort)
+    {
+        using var other = new CannedServer(new() { ["/api/mobile/moved"] = CannedServer.Http(200, "OK", """{"success":true}""") });
+        var moved = new Dictionary<string, string> { ["/api/mobile/moved"] = CannedServer.Http(200, "OK", """{"success":true}""") };
+        using var server = new CannedServer(moved);
+        var target = (toOtherPort ? other.url : server.url) + "/api/mobile/moved";
+        const string body = """{"moved":true}""";
+        moved["/api/mobile/login"] = $"HTTP/1.1 {status} {reason}\r\nLocation: {target}\r\nContent-Type: application/json\r\n" +
+            $"Content-Length: {body.Length}\r\nConnection: close\r\n\r\n{body}";
+        using var transport = new HttpClientTransport();
+
+        var answer = await transport.SendAsync(Request(server.url + "/api/mobile/login", "POST", "password=clave-9"u8.ToArray(), "application/x-www-form-urlencoded; charset=utf-8"));
+
+        Assert.Equal(new HttpAnswer(status, body, $"HTTP/1.1 {status} {reason}", server.url + "/api/mobile/login"), answer);
+        await Task.Delay(200); // room for a request that should not come
+        Assert.Empty(other.received);
+        var only = Assert.Single(server.received);
+        Assert.StartsWith("POST /api/mobile/login ", only);
+    }
+
     [Fact]
     public void The_client_waits_for_a_real_server_without_blocking_its_frames()
     {

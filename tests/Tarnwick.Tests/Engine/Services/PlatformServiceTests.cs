@@ -84,6 +84,30 @@ public class PlatformServiceTests
     }
 
     [Theory]
+    [InlineData(null, UnixFileMode.None)]
+    [InlineData("0123456789abcdef0123456789abcdef", UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead)]
+    [InlineData("not an id", UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.OtherRead | UnixFileMode.OtherWrite)]
+    public void The_device_id_file_is_readable_by_the_user_only(string? existing, UnixFileMode existingMode)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost(profileDir: folder.path);
+        var file = Path.Combine(host.device.paths.dataPath, "device_id");
+        if (existing != null)
+        {
+            Directory.CreateDirectory(host.device.paths.dataPath);
+            File.WriteAllText(file, existing);
+            File.SetUnixFileMode(file, existingMode);
+        }
+
+        var id = host.device.deviceId;
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+        Assert.Equal(id, File.ReadAllText(file));
+        if (existing != null && Guid.TryParseExact(existing, "N", out _)) Assert.Equal(existing, id);
+    }
+
+    [Theory]
     [InlineData("https://example.com/ayuda?tema=rosco", true)]
     [InlineData("http://example.com", true)]
     [InlineData("mailto:soporte@example.com?subject=Hola%20equipo", true)]
