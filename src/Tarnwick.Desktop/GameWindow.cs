@@ -141,6 +141,7 @@ public sealed class GameWindow
             pacer.Wait(capture ? 60 : device.targetFrameRate);
         }
         if (stats.Summary() is { } summary) device.Log.Write("", summary);
+        device.Log.Write("", renderer.DescribeLastFrame());
     }
 
     LocalServerInstance? localServer;

@@ -86,6 +86,7 @@ public class ArchitectureTests
         var referencing = Directory.EnumerateFiles(root.FullName, "*.csproj", SearchOption.AllDirectories)
             .Where(p => !p.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}") && File.ReadAllText(p).Contains("Raylib", StringComparison.OrdinalIgnoreCase))
             .Select(p => Path.GetFileName(p));
-        Assert.Equal(["Tarnwick.Desktop.csproj"], referencing);
+        // The plain raylib benchmark draws a lobby frame with no engine, to compare the desktop frame against.
+        Assert.Equal(["Tarnwick.Desktop.csproj", "Tarnwick.PlainRaylib.csproj"], referencing.Order(StringComparer.Ordinal));
     }
 }

@@ -52,6 +52,52 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Calls the last frame drew from the cached texture rather than one by one.</summary>
     public int cachedCalls { get; private set; }
 
+    /// <summary>
+    /// What the last finished frame drew, counted by kind: one line for the log, so a plain raylib program can be
+    /// made to draw the same.
+    /// </summary>
+    public string DescribeLastFrame()
+    {
+        var list = previous;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        float spriteArea = 0, cachedArea = 0, textSize = 0;
+        int quads = 0, fullQuads = 0, rounded = 0, outlines = 0, ellipses = 0, rings = 0, sprites = 0, fullSprites = 0, texts = 0, glyphs = 0, clipsPushed = 0;
+        for (int i = 0; i < list.count; i++)
+        {
+            ref var c = ref list[i];
+            switch (c.op)
+            {
+                case DrawOp.Quad:
+                    quads++;
+                    if (Covers(c.quad.Bounds, width, height)) fullQuads++;
+                    break;
+                case DrawOp.RoundedRect: rounded++; break;
+                case DrawOp.StrokeRoundedRect: outlines++; break;
+                case DrawOp.Ellipse: ellipses++; break;
+                case DrawOp.RingSector: rings++; break;
+                case DrawOp.Sprite:
+                    sprites++;
+                    spriteArea += c.quad.Bounds.width * c.quad.Bounds.height;
+                    if (i < cachedCalls) cachedArea += c.quad.Bounds.width * c.quad.Bounds.height;
+                    if (Covers(c.quad.Bounds, width, height)) fullSprites++;
+                    break;
+                case DrawOp.Text:
+                    texts++;
+                    textSize += c.values.Z;
+                    foreach (char ch in list.TextOf(c)) if (ch > ' ' && ch != '\u00A0') glyphs++;
+                    break;
+                case DrawOp.PushClip: clipsPushed++; break;
+            }
+        }
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "Desktop: last frame drew {0} quads ({1} full-window), {2} sprites ({3} full-window, {12:0.00} windows of area), {4} rounded rectangles, {5} outlines, {6} ellipses, {7} ring sectors, {8} text lines ({9} glyphs, {13:0.0} px on average), {10} clips; {11} calls ({14:0.00} windows of sprites) from the cache",
+            quads, fullQuads, sprites, fullSprites, rounded, outlines, ellipses, rings, texts, glyphs, clipsPushed, cachedCalls,
+            spriteArea / Math.Max(1, width * height), textSize / Math.Max(1, texts),
+            cachedArea / Math.Max(1, width * height));
+    }
+
+    static bool Covers(Rect r, int width, int height) => r.xMin <= 0 && r.yMin <= 0 && r.xMax >= width && r.yMax >= height;
+
     /// <summary>Clears the window to <paramref name="clear"/> and starts recording a frame; call before each pass.</summary>
     public void BeginFrame(RlColor clear)
     {
