@@ -25,8 +25,8 @@ public sealed class GameWindow
     public int Run()
     {
         bool capture = options.screenshot != null;
-        // The program reports what matters itself (audio, fonts, textures); raylib's notices would only be noise.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // raylib's notices go to the log file only; the program reports what matters itself (audio, fonts, textures).
+        RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Width, Height, "Tarnwick");
         if (!Raylib.IsWindowReady())
@@ -66,12 +66,14 @@ public sealed class GameWindow
         });
         if (options.link != null) device.settings[PlatformLinks.LaunchUrlKey] = options.link;
         Device.MakeCurrent(device);
+        RaylibLog.Attach(device);
         SynchronizationContext.SetSynchronizationContext(device.Dispatcher.Context);
         device.targetFrameRate = 30;
 
         Raylib.InitAudioDevice();
         bool audio = Raylib.IsAudioDeviceReady();
-        device.Log.Write("", audio ? "Desktop: audio ready" : "Desktop: no audio device");
+        if (audio) device.Log.Write("", "Desktop: audio ready");
+        else device.Log.Write("warning", "Desktop: no audio device; the game runs silently");
         RaylibAudio.Attach(device);
         TakePictureMenu.frameReader = (x, y, width, height, done) => pictureRequests.Add((x, y, width, height, done));
         device.Log.Write("", embedded != null ? $"Desktop: local server at {serverUrl}" : $"Desktop: server at {serverUrl}");
@@ -93,6 +95,7 @@ public sealed class GameWindow
         finally
         {
             renderer.Dispose();
+            RaylibLog.Detach();
             device.Dispose();
             Device.MakeCurrent(null);
             RaylibAudio.Detach();
