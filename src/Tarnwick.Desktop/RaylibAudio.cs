@@ -77,10 +77,24 @@ public static unsafe class RaylibAudio
             // Each refill takes one of the stream's two buffers, when the pacer lets it; the bound only guards
             // against a stream that never fills.
             pacer.Advance(device.deltaTime);
-            for (int i = 0; i < 4 && Raylib.IsAudioStreamProcessed(stream) && pacer.TryTake(); i++)
+            bool heldBack = false;
+            for (int i = 0; i < 4 && Raylib.IsAudioStreamProcessed(stream); i++)
             {
+                if (!pacer.TryTake())
+                {
+                    heldBack = true;
+                    break;
+                }
                 device.Audio.Render(buffer, SampleRate);
                 fixed (float* samples = buffer) Raylib.UpdateAudioStream(stream, samples, BufferFrames);
+            }
+            pacer.Note(device.deltaTime, heldBack);
+            if (pacer.outrunsRealTime)
+            {
+                // A null device: nothing is heard, and the sound library's thread would spin feeding it.
+                device.Log.Write("warning", "RaylibAudio: the sound device takes sound faster than it plays it (a null device); sound is off");
+                Detach();
+                Raylib.CloseAudioDevice();
             }
         }
         catch (Exception e)

@@ -40,4 +40,29 @@ internal sealed class AudioPacer
         ahead += blockFrames;
         return true;
     }
+
+    /// <summary>Frame time over which <see cref="outrunsRealTime"/> is judged.</summary>
+    public const double WindowSeconds = 2;
+
+    /// <summary>The part of a window in which the output, a full lead ahead, still wanted more, from which on it outruns real time.</summary>
+    public const double HeldBackShare = 0.1;
+
+    double windowSeconds, heldSeconds;
+
+    /// <summary>
+    /// True once the output has wanted blocks the pacer held back for a good part of a window: it takes sound
+    /// faster than it plays it (a real device, a lead ahead, has its buffers full).
+    /// </summary>
+    public bool outrunsRealTime { get; private set; }
+
+    /// <summary>Notes one frame of <paramref name="seconds"/>: whether the output wanted a block that the pacer held back.</summary>
+    public void Note(double seconds, bool heldBack)
+    {
+        if (!(seconds > 0)) return;
+        windowSeconds += seconds;
+        if (heldBack) heldSeconds += seconds;
+        if (windowSeconds < WindowSeconds) return;
+        if (heldSeconds >= HeldBackShare * windowSeconds) outrunsRealTime = true;
+        windowSeconds = heldSeconds = 0;
+    }
 }

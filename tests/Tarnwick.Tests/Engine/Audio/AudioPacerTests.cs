@@ -8,7 +8,7 @@ public class AudioPacerTests
     [InlineData(30)]
     [InlineData(60)]
     [InlineData(144)]
-    public void An_output_that_takes_all_it_is_given_gets_the_mix_at_the_pace_of_frame_time(int fps)
+    public void An_output_that_takes_all_it_is_given_gets_the_mix_at_the_pace_of_frame_time_and_is_found_out(int fps)
     {
         var pacer = new AudioPacer(Rate, Block, Lead);
         long given = 0;
@@ -19,11 +19,13 @@ public class AudioPacerTests
             // A null device: every buffer is free at once, every frame.
             int blocks = 0;
             while (blocks < 4 && pacer.TryTake()) blocks++;
+            pacer.Note(1.0 / fps, heldBack: blocks < 4);
             given += blocks * Block;
             Assert.InRange(pacer.ahead, 0, Lead);
         }
 
         Assert.InRange(given, 10L * Rate - Block, 10L * Rate + Lead);
+        Assert.True(pacer.outrunsRealTime);
     }
 
     [Theory]
@@ -56,6 +58,8 @@ public class AudioPacerTests
                 Assert.True(pacer.TryTake(), $"the pacer held back a free buffer at frame {frame}");
                 queued.Add(Block);
             }
+            pacer.Note(dt, heldBack: false);
         }
+        Assert.False(pacer.outrunsRealTime);
     }
 }
