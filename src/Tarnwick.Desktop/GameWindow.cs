@@ -33,8 +33,8 @@ public sealed class GameWindow
             var dataDir = Path.Combine(new AppPaths(options.profileDir).dataPath, "server");
             embedded = Task.Run(() => LocalServerHost.StartAsync(new LocalServerOptions { dataDir = dataDir }));
         }
-        // The program reports what matters itself (audio, fonts, textures); raylib's notices would only be noise.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // raylib's notices go to the log file only; the program reports what matters itself (audio, fonts, textures).
+        RaylibLog.Install();
         // No multisampling: measured under software OpenGL it doubles the cost of a frame, and the edges it smooths
         // are few and small.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -69,6 +69,7 @@ public sealed class GameWindow
         });
         if (options.link != null) device.settings[PlatformLinks.LaunchUrlKey] = options.link;
         Device.MakeCurrent(device);
+        RaylibLog.Attach(device);
         SynchronizationContext.SetSynchronizationContext(device.Dispatcher.Context);
         device.targetFrameRate = 30;
 
@@ -92,6 +93,7 @@ public sealed class GameWindow
         finally
         {
             renderer.Dispose();
+            RaylibLog.Detach();
             device.Dispose();
             Device.MakeCurrent(null);
             RaylibAudio.Detach();
@@ -151,7 +153,8 @@ public sealed class GameWindow
     {
         Raylib.InitAudioDevice();
         audio = Raylib.IsAudioDeviceReady();
-        device.Log.Write("", audio ? "Desktop: audio ready" : "Desktop: no audio device");
+        if (audio) device.Log.Write("", "Desktop: audio ready");
+        else device.Log.Write("warning", "Desktop: no audio device; the game runs silently");
         RaylibAudio.Attach(device);
     }
 

@@ -4,7 +4,8 @@ namespace Tarnwick.Desktop;
 
 /// <summary>
 /// The sound output: one raylib stream (44.1 kHz float stereo) refilled from the device's mix at the end of
-/// the audio phase of each frame. With no audio device it does nothing and the game runs silently.
+/// the audio phase of each frame, paced to frame time (a null device, which takes data as fast as it is given,
+/// must not make the mix run ahead). With no audio device it does nothing and the game runs silently.
 /// </summary>
 public static unsafe class RaylibAudio
 {
@@ -13,7 +14,11 @@ public static unsafe class RaylibAudio
     /// <summary>Frames a stream buffer holds; raylib keeps two, so about 90 ms of sound is queued ahead.</summary>
     public const int BufferFrames = 2048;
 
+    /// <summary>How far the stream may be ahead of frame time (about 190 ms): its two buffers, and as much again for the sound device's own.</summary>
+    public const int LeadFrames = 4 * BufferFrames;
+
     static readonly float[] buffer = new float[BufferFrames * 2];
+    static AudioPacer pacer = new(SampleRate, BufferFrames, LeadFrames);
     static AudioStream stream;
     static Device? attached;
 
@@ -32,6 +37,7 @@ public static unsafe class RaylibAudio
                 return;
             }
             attached = device;
+            pacer = new AudioPacer(SampleRate, BufferFrames, LeadFrames);
             Pump();
             Raylib.PlayAudioStream(stream);
             device.Audio.Stepped += Pump;
@@ -68,11 +74,27 @@ public static unsafe class RaylibAudio
         if (device == null) return;
         try
         {
-            // Each refill takes one of the stream's two buffers; the bound only guards against a stream that never fills.
+            // Each refill takes one of the stream's two buffers, when the pacer lets it; the bound only guards
+            // against a stream that never fills.
+            pacer.Advance(device.deltaTime);
+            bool heldBack = false;
             for (int i = 0; i < 4 && Raylib.IsAudioStreamProcessed(stream); i++)
             {
+                if (!pacer.TryTake())
+                {
+                    heldBack = true;
+                    break;
+                }
                 device.Audio.Render(buffer, SampleRate);
                 fixed (float* samples = buffer) Raylib.UpdateAudioStream(stream, samples, BufferFrames);
+            }
+            pacer.Note(device.deltaTime, heldBack);
+            if (pacer.outrunsRealTime)
+            {
+                // A null device: nothing is heard, and the sound library's thread would spin feeding it.
+                device.Log.Write("warning", "RaylibAudio: the sound device takes sound faster than it plays it (a null device); sound is off");
+                Detach();
+                Raylib.CloseAudioDevice();
             }
         }
         catch (Exception e)

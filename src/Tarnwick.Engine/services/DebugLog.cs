@@ -1,10 +1,15 @@
 namespace Tarnwick.Platform;
 
-/// <summary>A device's diagnostic log: each line goes to the console and to the log file.</summary>
+/// <summary>
+/// A device's diagnostic log. Every line goes to the log file and to <see cref="lines"/>; warnings and errors
+/// also go to the console. Written lines are made safe: control characters escaped, base64 payloads left out,
+/// at most about 4 KiB a line (a longer one ends "… [cut]").
+/// </summary>
 public sealed class DebugLog : IDisposable
 {
     readonly string prefix;
     readonly bool toConsole;
+    readonly TextWriter? console;
     StreamWriter? writer;
     readonly List<string> recent = new();
 
@@ -24,16 +29,33 @@ public sealed class DebugLog : IDisposable
         }
     }
 
-    /// <summary>The last lines written (at most 200), newest last.</summary>
+    /// <summary>A log whose warnings and errors go to <paramref name="console"/> in place of the standard error stream.</summary>
+    public DebugLog(string? file, string prefix, TextWriter console) : this(file, prefix, toConsole: true)
+    {
+        this.console = console;
+    }
+
+    /// <summary>
+    /// The last lines logged (at most 200), newest last, as the callers gave them (control characters kept), with
+    /// base64 payloads left out and cut as the written lines are.
+    /// </summary>
     public IReadOnlyList<string> lines => recent;
 
-    public void Write(string level, string message)
+    /// <summary>Logs <paramref name="message"/> at <paramref name="level"/> ("", "warning" or "error"); warnings and errors also reach the console.</summary>
+    public void Write(string level, string message) => Add(level, message, level is "warning" or "error");
+
+    /// <summary>Logs <paramref name="message"/> to the file and <see cref="lines"/> only, whatever its level: for a library's own notices.</summary>
+    public void Record(string level, string message) => Add(level, message, false);
+
+    void Add(string level, string message, bool show)
     {
         var line = level.Length == 0 ? prefix + message : $"{prefix}{level}: {message}";
         if (recent.Count == 200) recent.RemoveAt(0);
-        recent.Add(line);
-        if (toConsole) Console.WriteLine(line);
-        try { writer?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}"); }
+        recent.Add(LogText.Clean(line, escape: false));
+        if (!show && writer == null) return;
+        var written = LogText.Clean(line, escape: true);
+        if (show && toConsole) (console ?? Console.Error).WriteLine(written);
+        try { writer?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {written}"); }
         catch (IOException) { writer = null; }
     }
 
@@ -54,6 +76,6 @@ public static class Debug
     static void Write(string level, string message)
     {
         if (Device.CurrentOrNull is { } device) device.Log.Write(level, message);
-        else Console.WriteLine(level.Length == 0 ? message : $"{level}: {message}");
+        else Console.WriteLine(LogText.Clean(level.Length == 0 ? message : $"{level}: {message}", escape: true));
     }
 }
