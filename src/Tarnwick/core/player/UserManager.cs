@@ -194,17 +194,16 @@ public sealed partial class UserManager : Singleton<UserManager>
         }
         // The configuration starts loading first; the push token and the referral data are handed on while it
         // loads, and an answer that comes at once waits for them.
-        bool answered = false, handedOn = false, pending = false;
+        bool answered = false, handedOn = false;
         configuration.GetGlobalData(() =>
         {
             if (answered) return;
             answered = true;
             if (handedOn) OnConfiguration(configuration, login, previous, callback);
-            else pending = true;
         });
         HandOnExtras(login);
         handedOn = true;
-        if (pending) OnConfiguration(configuration, login, previous, callback);
+        if (answered) OnConfiguration(configuration, login, previous, callback);
     }
 
     // Nothing here waits for the configuration.
