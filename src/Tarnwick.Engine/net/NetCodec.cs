@@ -6,7 +6,8 @@ internal delegate void ArgWriter<T>(NetWriter w, T value);
 internal delegate bool ArgReader<T>(NetReader r, out T value);
 
 /// <summary>
-/// How one argument type goes on the wire: text (may be null), bool, int, long, ulong, float and enums over int.
+/// How one argument type goes on the wire: text (may be null), bool, int, long, ulong, float, enums over int and
+/// short lists of ints (may be null; at most <see cref="NetLimits.MaxInts"/>).
 /// Chosen once per type so sending and receiving need no reflection and no boxing.
 /// </summary>
 internal static class NetCodec<T>
@@ -24,6 +25,7 @@ internal static class NetCodec<T>
         else if (t == typeof(long)) { w = (ArgWriter<long>)((x, v) => x.WriteZigZag(v)); r = (ArgReader<long>)((NetReader x, out long v) => x.TryReadZigZag(out v)); }
         else if (t == typeof(ulong)) { w = (ArgWriter<ulong>)((x, v) => x.WriteVarint(v)); r = (ArgReader<ulong>)((NetReader x, out ulong v) => x.TryReadVarint(out v)); }
         else if (t == typeof(float)) { w = (ArgWriter<float>)((x, v) => x.WriteFloat(v)); r = (ArgReader<float>)((NetReader x, out float v) => x.TryReadFloat(out v)); }
+        else if (t == typeof(int[])) { w = (ArgWriter<int[]?>)WriteInts; r = (ArgReader<int[]?>)ReadInts; }
         else if (t.IsEnum && Unsafe.SizeOf<T>() == 4) { w = (ArgWriter<T>)WriteEnum; r = (ArgReader<T>)ReadEnum; }
         write = (ArgWriter<T>?)w;
         read = (ArgReader<T>?)r;
@@ -47,6 +49,28 @@ internal static class NetCodec<T>
         return true;
     }
 
+    // The count plus one, so that 0 stands for null; then each value.
+    static void WriteInts(NetWriter x, int[]? v)
+    {
+        if (v == null) { x.WriteVarint(0); return; }
+        if (v.Length > NetLimits.MaxInts) throw new ArgumentException($"NetworkBehaviour: at most {NetLimits.MaxInts} ints go in one argument");
+        x.WriteVarint((ulong)v.Length + 1);
+        foreach (var i in v) x.WriteZigZag(i);
+    }
+
+    static bool ReadInts(NetReader x, out int[]? v)
+    {
+        v = null;
+        if (!x.TryReadVarint(out var n)) return false;
+        if (n == 0) return true;
+        if (n - 1 > NetLimits.MaxInts) return false;
+        var list = new int[(int)(n - 1)];
+        for (int i = 0; i < list.Length; i++)
+            if (!ReadInt(x, out list[i])) return false;
+        v = list;
+        return true;
+    }
+
     static void WriteEnum(NetWriter x, T v) => x.WriteZigZag(Unsafe.As<T, int>(ref v));
 
     static bool ReadEnum(NetReader x, out T v)
@@ -61,6 +85,6 @@ internal static class NetCodec<T>
     public static void Require(string rpc)
     {
         if (!supported)
-            throw new NotSupportedException($"NetworkBehaviour: '{rpc}' takes a {typeof(T).Name}, which cannot go on the wire (text, bool, int, long, ulong, float or an int enum)");
+            throw new NotSupportedException($"NetworkBehaviour: '{rpc}' takes a {typeof(T).Name}, which cannot go on the wire (text, bool, int, long, ulong, float, an int enum or int[])");
     }
 }

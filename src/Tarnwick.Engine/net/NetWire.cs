@@ -21,6 +21,9 @@ public static class NetLimits
     /// <summary>The longest text argument, in UTF-8 bytes.</summary>
     public const int MaxStringBytes = 64 * 1024;
 
+    /// <summary>The most ints in one list argument.</summary>
+    public const int MaxInts = 64;
+
     /// <summary>The longest message, in bytes.</summary>
     public const int MaxMessageBytes = 4 * MaxStringBytes + 64;
 

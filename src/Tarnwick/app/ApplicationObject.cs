@@ -1,5 +1,6 @@
 using Tarnwick.Core;
 using Tarnwick.Match;
+using Tarnwick.Modes;
 using Tarnwick.Screens;
 using Tarnwick.Services;
 
@@ -91,6 +92,7 @@ public static class ApplicationObject
         Add<UmpManager>();
         Add<ApplicationPauseManager>();
         Add<MultiplayerManager>();
+        if (Add<GameManager>() is { } games) games.classicGame = ClassicGame.template;
 
         ConnectSeams();
         scene.AddRoot(go);
@@ -111,5 +113,8 @@ public static class ApplicationObject
         seams.guest = () => GuestMenu.instance;
         seams.tutorial = () => TutorialScreen.instance;
         seams.hub = () => GameSelectorMenu.instance;
+        seams.guestOffer = () => GuestRegisterMessage.shared;
+        seams.storeScreen = () => StoreMenu.instance;
+        seams.review = () => ReviewRequestMenu.shared;
     }
 }

@@ -11,6 +11,11 @@ public static class GameScene
     {
         MainMenu.Create(GameScenes.CanvasRoot(scene, "Home", GameScenes.ScreenOrder));
         GameSelectorMenu.Create(GameScenes.CanvasRoot(scene, "Hub", GameScenes.HubOrder));
+        StoreMenu.Create(GameScenes.CanvasRoot(scene, "Store", GameScenes.HubOrder + 10));
+        PlayerDataMenu.Create(GameScenes.CanvasRoot(scene, "Profile", GameScenes.HubOrder + 10));
+        var results = GameScenes.CanvasRoot(scene, "Results", GameScenes.PopupOrder);
+        GameResultMenu.Create(results);
+        LevelMenu.Create(results);
         TutorialScreen.Create(GameScenes.CanvasRoot(scene, "Tutorial", GameScenes.TutorialOrder));
     }
 }

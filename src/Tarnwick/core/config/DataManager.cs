@@ -156,6 +156,9 @@ public partial class DataManager : Singleton<DataManager>
         _ => null,
     };
 
+    /// <summary>The seconds a time helper gives back in the game; 0 for a game outside the catalogue.</summary>
+    public int GetHelpTimeValue(GameType game) => catalogue.GetGame(game)?.helpTimeValue(globalData) ?? 0;
+
     /// <summary>The length of the game's clock in seconds; 0 for a game outside the catalogue.</summary>
     public int GetGameTime(GameType game) => catalogue.GetGame(game)?.seconds(globalData) ?? 0;
 

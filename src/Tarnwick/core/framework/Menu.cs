@@ -84,7 +84,7 @@ public abstract class Menu<T> : Behaviour, IMenu, IBackHandler where T : Menu<T>
     public virtual void ButtonClose() => Close(null);
 
     /// <summary>Names the button the back key (Escape) presses while this is the open screen on top.</summary>
-    protected void SetBackButton(Button? button) => back = button;
+    public void SetBackButton(Button? button) => back = button;
 
     /// <summary>An open screen takes the back key and answers it with <see cref="OnBackKey"/>; a closed one lets it pass below.</summary>
     bool IBackHandler.OnBack()

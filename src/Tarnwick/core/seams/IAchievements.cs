@@ -8,6 +8,9 @@ public interface IAchievements
 
     /// <summary>Waits for the next load of the game scene.</summary>
     void ForceSuscription();
+
+    /// <summary>Shows the unlock notices held back while a game was played.</summary>
+    void LaunchCanShowAchievements();
 }
 
 /// <summary>An achievement as the player's data reports it: by its server id.</summary>

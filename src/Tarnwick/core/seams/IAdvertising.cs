@@ -8,4 +8,10 @@ public interface IAdvertising
 
     /// <summary>Hides the bottom banner.</summary>
     void HideBanner();
+
+    /// <summary>Loads and shows the bottom banner of <paramref name="placementName"/>.</summary>
+    void ShowBanner(string placementName);
+
+    /// <summary>Shows a full-screen advert of <paramref name="placementName"/>; <paramref name="callback"/> once it is over, failed or was not shown.</summary>
+    void ShowInterstitial(string placementName, Action? callback);
 }

@@ -41,4 +41,13 @@ public sealed class Seams
 
     /// <summary>The game hub that a deep link opens.</summary>
     public Func<IDeepLinkHub?> hub = () => null;
+
+    /// <summary>The once-a-day invitation to register made to a guest short of tickets.</summary>
+    public Func<IGuestRegisterOffer?> guestOffer = () => null;
+
+    /// <summary>The store screen a player short of tickets is sent to.</summary>
+    public Func<IMenu?> storeScreen = () => null;
+
+    /// <summary>The review request made after a game.</summary>
+    public Func<IReviewRequest?> review = () => null;
 }

@@ -12,6 +12,9 @@ public class AchievementManager : Singleton<AchievementManager>, IAchievements
     /// <summary>Waits for the next load of the game scene.</summary>
     public virtual void ForceSuscription() => suscribed = true;
 
+    /// <summary>Shows the unlock notices held back while a game was played (none yet).</summary>
+    public virtual void LaunchCanShowAchievements() => Debug.Log("AchievementManager: LaunchCanShowAchievements");
+
     /// <summary>One achievement as the server knows it.</summary>
     public class Achievement : IAchievement
     {

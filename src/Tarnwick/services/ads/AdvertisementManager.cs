@@ -13,4 +13,14 @@ public class AdvertisementManager : Singleton<AdvertisementManager>, IAdvertisin
     }
 
     public virtual void HideBanner() => Debug.Log("AdvertisementManager: HideBanner");
+
+    /// <summary>Shows the bottom banner of <paramref name="placementName"/> (none yet).</summary>
+    public virtual void ShowBanner(string placementName) => Debug.Log("AdvertisementManager: ShowBanner " + placementName);
+
+    /// <summary>Shows a full-screen advert of <paramref name="placementName"/>; while there is none, calls back at once.</summary>
+    public virtual void ShowInterstitial(string placementName, Action? callback)
+    {
+        Debug.Log("AdvertisementManager: ShowInterstitial " + placementName);
+        callback?.Invoke();
+    }
 }
