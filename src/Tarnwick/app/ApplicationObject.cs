@@ -77,7 +77,7 @@ public static class ApplicationObject
         Add<SettingsManager>();
         Add<AudioManager>();
         Add<AvatarsManager>();
-        Add<EventManager>();
+        if (Add<EventManager>() is { } events) EventMusic.Attach(events, scene.device);
         Add<UserManager>();
         Add<PurchaseManager>();
         Add<PushManager>();

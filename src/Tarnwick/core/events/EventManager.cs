@@ -72,6 +72,16 @@ public class EventManager : Singleton<EventManager>
     /// <summary>Plays the event's music again; the handler of the end of a game.</summary>
     public void OnGameEnded() => PlayMusic();
 
+    /// <summary>
+    /// Starts the music of <paramref name="entry"/> when it arrives after the event was applied and is the event's,
+    /// unless other music plays by then.
+    /// </summary>
+    internal void OnMusicReady(EventData entry)
+    {
+        if (entry != currentData || AudioManager.instance is not { } audio || audio.musicSource.isPlaying) return;
+        PlayMusic();
+    }
+
     /// <summary>Reads an answer of "events": the event, its tiles and its music. Never throws.</summary>
     internal void Apply(string? answer)
     {
