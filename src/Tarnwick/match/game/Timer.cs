@@ -47,7 +47,10 @@ public sealed class Timer
     public float fill => defaultValue <= 0 ? 1 : Math.Clamp(1 - timeValue / defaultValue, 0, 1);
 
     /// <summary>One frame: forward for a timekeeper, backward for a countdown.</summary>
-    public void Tick() => Run(mode == Mode.Timekeeper ? 1 : -1);
+    public void Tick() => Tick(Time.deltaTime);
+
+    /// <summary>One frame of <paramref name="frameTime"/> seconds.</summary>
+    public void Tick(float frameTime) => Run(mode == Mode.Timekeeper ? 1 : -1, frameTime);
 
     /// <summary>Advances by <paramref name="value"/> times the engine's frame time.</summary>
     public void Run(float value) => Run(value, Time.deltaTime);

@@ -46,6 +46,8 @@ sealed class Side
 {
     public required Device device;
     public required MultiplayerManager manager;
+    public RectTransform canvas = null!;
+    public GameObject application = null!;
     public readonly List<string> heard = new();
 
     public Player? Own => device.Network.localPlayerObject?.GetComponent<Player>();
@@ -78,23 +80,25 @@ sealed class DuelRig : IDisposable
     public readonly FakeDuelServices services = new();
     public readonly List<Side> sides = new();
 
-    public DuelRig(int devices = 2)
+    /// <summary>Devices with the application object; <paramref name="overrides"/> changes each one's (by index).</summary>
+    public DuelRig(int devices = 2, Func<int, ApplicationObject.Overrides?>? overrides = null)
     {
         for (int i = 0; i < devices; i++)
         {
             var d = i == 0 ? host.all[0] : host.AddDevice(((char)('a' + i)).ToString());
-            sides.Add(Make(d, i));
+            sides.Add(Make(d, i, overrides?.Invoke(i)));
         }
     }
 
     public Side A => sides[0];
     public Side B => sides[1];
 
-    Side Make(Device d, int index)
+    Side Make(Device d, int index, ApplicationObject.Overrides? overrides)
     {
         using (d.Enter())
         {
-            var go = new TestScene(host, device: d).AddApplication();
+            var scene = new TestScene(host, device: d);
+            var go = scene.AddApplication(overrides);
             var users = go.GetComponent<UserManager>()!;
             users.data!.nick = index == 0 ? "Ana" : index == 1 ? "Beto" : "Cira";
             users.data.avatar = 10 + index;
@@ -102,7 +106,7 @@ sealed class DuelRig : IDisposable
             users.data.xp = 100 * (index + 1);
             var manager = go.GetComponent<MultiplayerManager>()!;
             manager.services = services;
-            var side = new Side { device = d, manager = manager };
+            var side = new Side { device = d, manager = manager, canvas = scene.canvas, application = go };
             MultiplayerManager.onPlayerConnected += p => side.heard.Add($"connected {p?.GetNick() ?? "bot"}");
             MultiplayerManager.onPlayerDisconnected += p => side.heard.Add($"disconnected {p?.GetNick() ?? "bot"}");
             MultiplayerManager.onDisconnect += r => side.heard.Add($"disconnect {r}");

@@ -1,0 +1,91 @@
+namespace Tarnwick.Tests.Match;
+
+/// <summary>
+/// Devices of a match, each with the application object, a scripted server, the loading screen, the message
+/// dialog and the result and level screens, and the test game standing in for every game.
+/// </summary>
+sealed class MatchRig : IDisposable
+{
+    public const string MatchId = "m-41";
+    public const string ClassicId = "c-7";
+
+    public readonly DuelRig duel;
+    public readonly FakeTransport[] servers;
+
+    public MatchRig(int devices = 1)
+    {
+        servers = new FakeTransport[devices];
+        for (int i = 0; i < devices; i++) servers[i] = Server(coins: 5 + 2 * i, level: 3 + i);
+        duel = new DuelRig(devices, i => new ApplicationObject.Overrides { transport = servers[i] });
+        foreach (var side in duel.sides)
+            side.In(() =>
+            {
+                LoadingMenu.Create(side.canvas);
+                MessageMenu.Create(side.canvas);
+                GameResultMenu.Create(side.canvas);
+                LevelMenu.Create(side.canvas);
+                var games = Games(side);
+                foreach (var type in Enum.GetValues<GameType>()) games.SetGameTemplate(type, TestGame.template);
+                var data = side.application.GetComponent<DataManager>()!;
+                data.globalData = data.globalData with
+                {
+                    oneOfFourSecondsValue = 60, oneOfFourTicketValue = 1, oneOfFourDuelTicketValue = 2, oneOfFourHelpTimeValue = 10,
+                    donutSecondsValue = 150, donutTicketValue = 2, donutHelpTimeValue = 10,
+                    blueChairSecondsValue = 60, blueChairTicketValue = 1,
+                    alphabetSoupSecondsValue = 90, whereAreSecondsValue = 60,
+                    classicTicketValue = 2, classicDuelTicketValue = 2, activateBot = 1,
+                };
+                var user = side.application.GetComponent<UserManager>()!.data!;
+                user.token = "token-" + side.device.name;
+                user.gameTickets = 3;
+                user.purchasedTickets = 0;
+                user.coins = 100;
+                user.challenge_daily_left = 3;
+                user.type = UserManager.Data.Type.User;
+            });
+        duel.host.Step(2);
+    }
+
+    public HeadlessHost host => duel.host;
+    public Side A => duel.A;
+    public Side B => duel.B;
+
+    public static GameManager Games(Side side) => side.application.GetComponent<GameManager>()!;
+    public static UserManager.Data User(Side side) => side.application.GetComponent<UserManager>()!.data!;
+
+    /// <summary>The served document of a game of <paramref name="word"/>.</summary>
+    public static string Served(string word, int gameTickets = 2, int purchased = 1) =>
+        $$"""{"game":{"id":9,"word":"{{word}}"},"match":{"id":"{{MatchId}}","player_id":1},"remaining_game_tickets":{{gameTickets}},"remaining_purchased_tickets":{{purchased}}}""";
+
+    public static string Result(int coins, int level) =>
+        $$$"""{"success":true,"data":{"player_level":{"id":{{{level}}},"player_points":420,"from_points":300,"to_points":700},"score_points":80,"coin_gain":{{{coins}}}}}""";
+
+    static FakeTransport Server(int coins, int level)
+    {
+        var server = new FakeTransport();
+        foreach (var word in GameManager.gameCalls.Values)
+        {
+            server.On($"POST match/{word}/serve", 200, Served(word));
+            server.On($"POST match/classic/{ClassicId}/{word}", 200, Served(word));
+            server.On($"PUT match/{word}/{MatchId}", 200, Result(coins, level));
+        }
+        server.On("POST match/classic/serve", 200, $$"""{"id":"{{ClassicId}}","remaining_game_tickets":1,"remaining_purchased_tickets":0}""");
+        return server;
+    }
+
+    /// <summary>The test game of <paramref name="side"/>'s device (its copy of the one running), if any.</summary>
+    public static TestGame? GameOf(Side side)
+    {
+        foreach (var no in side.device.Network.spawnedObjects)
+            if (no.GetComponent<TestGame>() is { } game) return game;
+        return null;
+    }
+
+    /// <summary>The requests of one call ("PUT match/una_de_cuatro/m-41") the side's server saw.</summary>
+    public List<HttpRequest> Requests(int side, string methodAndCall) =>
+        servers[side].requests.Where(r => $"{r.method} {FakeTransport.CallOf(r)}" == methodAndCall).ToList();
+
+    public static string Body(HttpRequest r) => System.Text.Encoding.UTF8.GetString(r.body ?? []);
+
+    public void Dispose() => duel.Dispose();
+}
