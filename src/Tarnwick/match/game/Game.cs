@@ -335,7 +335,25 @@ public abstract class Game : NetworkBehaviour
         if (phase >= Phase.Finished) return;
         phase = Phase.Finished;
         isPaused = true;
-        Shell.OpenLoading(() => OnUnsetupGame(() => Shell.CloseLoading(AfterUnsetup)));
+        Shell.OpenLoading(Unsetup);
+    }
+
+    // The take-down goes on once, also when the game's own part fails (its object may be gone by now).
+    void Unsetup()
+    {
+        bool done = false;
+        void Then()
+        {
+            if (done) return;
+            done = true;
+            Shell.CloseLoading(AfterUnsetup);
+        }
+        try { OnUnsetupGame(Then); }
+        catch (Exception e)
+        {
+            Debug.LogError("Game: the take-down failed: " + e.Message);
+            Then();
+        }
     }
 
     void AfterUnsetup()

@@ -488,7 +488,7 @@ public sealed class GameManager : Singleton<GameManager>
     {
         // Seats are full: a host takes no further peers.
         var network = device.Network;
-        if (network.isHost && sessions?.session?.type != MultiplayerSessionType.Local) network.maxClients = network.connectedClientsIds.Count;
+        if (network.isHost && sessions?.session?.type != MultiplayerSessionType.Local) network.maxClients = Math.Max(0, network.connectedClientsIds.Count - 1);
         StartCoroutine(AfterArrival(callback));
     }
 

@@ -29,11 +29,20 @@ sealed class MatchRig : IDisposable
                 var data = side.application.GetComponent<DataManager>()!;
                 data.globalData = data.globalData with
                 {
-                    oneOfFourSecondsValue = 60, oneOfFourTicketValue = 1, oneOfFourDuelTicketValue = 2, oneOfFourHelpTimeValue = 10,
-                    donutSecondsValue = 150, donutTicketValue = 2, donutHelpTimeValue = 10,
-                    blueChairSecondsValue = 60, blueChairTicketValue = 1,
-                    alphabetSoupSecondsValue = 90, whereAreSecondsValue = 60,
-                    classicTicketValue = 2, classicDuelTicketValue = 2, activateBot = 1,
+                    oneOfFourSecondsValue = 60,
+                    oneOfFourTicketValue = 1,
+                    oneOfFourDuelTicketValue = 2,
+                    oneOfFourHelpTimeValue = 10,
+                    donutSecondsValue = 150,
+                    donutTicketValue = 2,
+                    donutHelpTimeValue = 10,
+                    blueChairSecondsValue = 60,
+                    blueChairTicketValue = 1,
+                    alphabetSoupSecondsValue = 90,
+                    whereAreSecondsValue = 60,
+                    classicTicketValue = 2,
+                    classicDuelTicketValue = 2,
+                    activateBot = 1,
                 };
                 var user = side.application.GetComponent<UserManager>()!.data!;
                 user.token = "token-" + side.device.name;

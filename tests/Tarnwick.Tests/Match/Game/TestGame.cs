@@ -19,6 +19,9 @@ sealed class TestGame : Game
 
     public readonly List<string> heard = new();
     public int round;
+
+    // The host's count of the rounds it has relayed: its own copy learns of them only when they come back.
+    int relayed;
     public int fadeFrames = 3;
 
     protected override void Awake()
@@ -34,14 +37,17 @@ sealed class TestGame : Game
     protected override void OnSetupGame(Action callback)
     {
         heard.Add("setup " + gameData.Length);
-        StartCoroutine(After(fadeFrames, callback));
+        Later(callback);
     }
 
     protected override void OnUnsetupGame(Action callback)
     {
         heard.Add("unsetup");
-        StartCoroutine(After(fadeFrames, callback));
+        Later(callback);
     }
+
+    // As a screen's fade would: on an object that outlives the game's own.
+    void Later(Action callback) => GameManager.instance!.StartCoroutine(After(fadeFrames, callback));
 
     static System.Collections.IEnumerator After(int frames, Action callback)
     {
@@ -57,7 +63,8 @@ sealed class TestGame : Game
 
     void SubmitServer(ServerRpcParams p, int named, bool right)
     {
-        if (!MayAct(p, "Submit", named, round)) return;
+        if (!MayAct(p, "Submit", named, relayed) || relayed == Rounds) return;
+        relayed++;
         SubmitClientRpc.Send(this, named, right);
     }
 
