@@ -78,6 +78,34 @@ public class SoloMatchTests
         Assert.False(Level(a).isOpen);
     }
 
+    [Fact]
+    public void The_seasonal_music_plays_again_when_a_game_has_ended()
+    {
+        using var rig = new MatchRig();
+        var a = rig.A;
+        var events = a.application.GetComponent<EventManager>()!;
+        var audio = a.application.GetComponent<AudioManager>()!;
+        var tune = AudioClip.Create("tune", new float[1000], 1, 1000);
+        a.In(() =>
+        {
+            events.eventDatas = [new EventManager.EventData { gameEvent = EventManager.GameEvent.Christmas, music = tune }];
+            events.Apply("""{"success":true,"data":{"name":"Christmas","images":[]}}""");
+        });
+        audio.musicSource.Stop();
+        audio.musicSource.clip = null;
+
+        a.In(() => MatchRig.Games(a).StartSoloGame(GameType.One_of_four, null));
+        var game = Playing(rig, a);
+        Play(rig, a, game, true, true, true);
+        Assert.True(rig.host.StepUntil(() => Sheet(a).isOpen));
+        Assert.Null(audio.musicSource.clip);
+        rig.host.Step(10);
+        a.In(() => Sheet(a).Continue());
+        rig.host.Step(3);
+        Assert.Same(tune, audio.musicSource.clip);
+        Assert.True(audio.musicSource.isPlaying);
+    }
+
     [Theory]
     [InlineData(GameMode.Game, GameType.Donut, 15, Timer.Mode.Countdown, 165)]
     [InlineData(GameMode.Game, GameType.One_of_four, 15, Timer.Mode.Countdown, 60)]

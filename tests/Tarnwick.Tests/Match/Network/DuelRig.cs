@@ -10,6 +10,9 @@ sealed class FakeDuelServices : IDuelServices
     int next;
     public bool failLobbyCreation;
 
+    /// <summary>When set, what a join connects through, in place of the host's address.</summary>
+    public Func<string, INetTransport>? joinTransport;
+
     public Task<(string code, INetTransport transport)> HostAsync(int players)
     {
         var code = $"CODE{next++:D2}";
@@ -20,6 +23,7 @@ sealed class FakeDuelServices : IDuelServices
     public Task<INetTransport> JoinAsync(string code)
     {
         calls.Add($"join {code}");
+        if (joinTransport != null) return Task.FromResult(joinTransport(code));
         if (!network.IsListening("relay/" + code)) return Task.FromException<INetTransport>(new RelayServiceException("no allocation for that code", 404));
         return Task.FromResult<INetTransport>(new InMemoryTransport("relay/" + code, network));
     }
