@@ -83,6 +83,10 @@ sealed class FormInput
         return false;
     }
 
+    /// <summary>As <see cref="Flag"/>, but false when the field is absent.</summary>
+    public bool OptionalFlag(string key, string label) =>
+        error == null && form.ContainsKey(key) && Flag(key, label);
+
     int Missing(string label)
     {
         Fail(Texts.Missing(label));

@@ -10,12 +10,7 @@ static class LoginAnswer
     {
         var now = context.Now();
         var config = context.config;
-        var today = ServerDates.WriteDay(now);
-        if (player.dailyReset != today)
-        {
-            player.dailyLeft = player.dailyPlan;
-            player.dailyReset = today;
-        }
+        RefreshDailyTries(player, now);
         Regeneration.StopWhileFull(player, config, now);
         session.Save(player);
 
@@ -82,6 +77,15 @@ static class LoginAnswer
             data["notification_referred"] = new JsonObject { ["referred_list"] = list, ["total_tickets"] = tickets };
         }
         return data;
+    }
+
+    /// <summary>Refills the daily-challenge tries on the first sign-in or daily serve of a new day.</summary>
+    public static void RefreshDailyTries(PlayerRow player, DateTime now)
+    {
+        var today = ServerDates.WriteDay(now);
+        if (player.dailyReset == today) return;
+        player.dailyLeft = player.dailyPlan;
+        player.dailyReset = today;
     }
 
     static JsonArray Array(List<int> items)

@@ -21,6 +21,9 @@ static class Reply
         return Write(context, StatusCodes.Status200OK, envelope);
     }
 
+    /// <summary>A success answer whose keys stand at the root, as the match calls are read.</summary>
+    public static Task Root(HttpContext context, JsonObject answer) => Write(context, StatusCodes.Status200OK, answer);
+
     public static Task Fail(HttpContext context, int status, string message) =>
         Write(context, status, new JsonObject { ["success"] = false, ["message"] = message });
 

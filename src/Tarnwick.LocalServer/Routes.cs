@@ -34,6 +34,11 @@ static class Routes
         MapSecured(app, context, "POST", "extra-lives/movement", PlayerCalls.TicketMovement);
         MapSecured(app, context, "POST", "purchase/package", PlayerCalls.PurchasePackage);
         MapSecured(app, context, "POST", "achievements", PlayerCalls.UnlockAchievement);
+        // The literal "classic" wins over a {word} in the same place.
+        MapSecured(app, context, "POST", "match/classic/serve", MatchCalls.ServeClassic);
+        MapSecured(app, context, "POST", "match/classic/{run}/{word}", MatchCalls.ServeStage);
+        MapSecured(app, context, "POST", "match/{word}/serve", MatchCalls.Serve);
+        MapSecured(app, context, "PUT", "match/{word}/{match}", MatchCalls.Result);
 
         AvatarCalls.Map(app, context);
         RelayCalls.Map(app, context);

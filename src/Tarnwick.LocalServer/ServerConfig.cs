@@ -55,6 +55,27 @@ sealed partial class ServerConfig
             new LoginLimits(5, 500, 10, 50, TimeSpan.FromMinutes(15), TimeSpan.FromMinutes(15)));
     }
 
+    /// <summary>How results are scored; the defaults when the file has no "match_rules".</summary>
+    public MatchRules matchRules { get; init; } = MatchRules.Defaults;
+
+    /// <summary>
+    /// What a match result earns: <paramref name="pointsPerHit"/> a hit less <paramref name="pointsLostPerFail"/> a
+    /// fail (never below 0; the experience gained is the same figure) and <paramref name="coinsPerHit"/> a hit. A duel
+    /// takes its second player's result within <paramref name="duelWindow"/> of the match.
+    /// </summary>
+    public sealed record MatchRules(int pointsPerHit, int pointsLostPerFail, int coinsPerHit, TimeSpan duelWindow)
+    {
+        public static readonly MatchRules Defaults = new(10, 5, 1, TimeSpan.FromHours(2));
+
+        public int Score(int hits, int fails) =>
+            (int)Math.Clamp((long)hits * pointsPerHit - (long)fails * pointsLostPerFail, 0, int.MaxValue);
+
+        public int Coins(int hits) => (int)Math.Min((long)hits * coinsPerHit, int.MaxValue);
+    }
+
+    /// <summary>A ticket price of "core_config" (checked a whole number at load).</summary>
+    public int Price(string key) => coreConfig[key]!.GetValue<int>();
+
     /// <summary>The most tickets "purchase" movements may grant one player in a day, while purchases carry no receipt.</summary>
     public int maxPurchaseTicketsPerDay { get; init; } = DefaultPurchaseTicketsPerDay;
     public required int maxCountryId { get; init; }
@@ -226,7 +247,21 @@ sealed partial class ServerConfig
             defaultAvatarId = check.Int(core, "core_config", "default_avatar_id", 0),
             seasonalEvent = EventCalls.ReadSetting(root, source),
             rateLimits = ReadRateLimits(root, check),
+            matchRules = ReadMatchRules(root, check),
         };
+    }
+
+    static MatchRules ReadMatchRules(JsonObject root, Checker check)
+    {
+        var defaults = MatchRules.Defaults;
+        if (root["match_rules"] == null) return defaults;
+        const string where = "match_rules";
+        var rules = check.Object(root, where);
+        return new MatchRules(
+            check.OptionalInt(rules, where, "points_per_hit", 0, defaults.pointsPerHit),
+            check.OptionalInt(rules, where, "points_lost_per_fail", 0, defaults.pointsLostPerFail),
+            check.OptionalInt(rules, where, "coins_per_hit", 0, defaults.coinsPerHit),
+            TimeSpan.FromMinutes(check.OptionalInt(rules, where, "duel_window_minutes", 1, (int)defaults.duelWindow.TotalMinutes)));
     }
 
     static RateLimits ReadRateLimits(JsonObject root, Checker check)

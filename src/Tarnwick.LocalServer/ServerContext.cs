@@ -8,6 +8,9 @@ sealed class ServerContext(ServerConfig config, ServerStore store, Func<DateTime
     public ServerConfig config { get; } = config;
     public ServerStore store { get; } = store;
 
+    /// <summary>What each game word serves.</summary>
+    public IReadOnlyDictionary<string, MatchContent> content { get; } = MatchContent.LoadAll();
+
     /// <summary>The wrong-password counts of "basic_login".</summary>
     public LoginThrottle logins { get; } = new(config.rateLimits.logins);
 

@@ -179,6 +179,45 @@ sealed class ServerStore : IDisposable
                 created_at TEXT NOT NULL
             );
 
+            CREATE TABLE IF NOT EXISTS classic_runs (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                player_id INTEGER NOT NULL REFERENCES players(id),
+                is_duel INTEGER NOT NULL,
+                is_bot INTEGER NOT NULL,
+                created_at TEXT NOT NULL
+            );
+            CREATE INDEX IF NOT EXISTS classic_runs_player ON classic_runs(player_id, created_at);
+
+            CREATE TABLE IF NOT EXISTS matches (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                player_id INTEGER NOT NULL REFERENCES players(id),
+                word TEXT NOT NULL,
+                game_id INTEGER NOT NULL,
+                classic_run_id INTEGER NULL REFERENCES classic_runs(id),
+                is_challenge INTEGER NOT NULL,
+                is_duel INTEGER NOT NULL,
+                is_bot INTEGER NOT NULL,
+                max_hits INTEGER NOT NULL,
+                max_answers INTEGER NULL,
+                created_at TEXT NOT NULL
+            );
+            CREATE UNIQUE INDEX IF NOT EXISTS matches_stage ON matches(classic_run_id, word) WHERE classic_run_id IS NOT NULL;
+
+            CREATE TABLE IF NOT EXISTS match_results (
+                match_id INTEGER NOT NULL REFERENCES matches(id),
+                player_id INTEGER NOT NULL REFERENCES players(id),
+                partner_run_id INTEGER NULL REFERENCES classic_runs(id),
+                completed INTEGER NOT NULL,
+                time_game INTEGER NOT NULL,
+                num_success INTEGER NOT NULL,
+                num_errors INTEGER NOT NULL,
+                score_points INTEGER NOT NULL,
+                coin_gain INTEGER NOT NULL,
+                created_at TEXT NOT NULL,
+                PRIMARY KEY (match_id, player_id)
+            );
+            CREATE INDEX IF NOT EXISTS match_results_partner ON match_results(partner_run_id) WHERE partner_run_id IS NOT NULL;
+
             CREATE TABLE IF NOT EXISTS logs (
                 id INTEGER PRIMARY KEY AUTOINCREMENT,
                 type TEXT NOT NULL,
@@ -441,6 +480,91 @@ sealed class ServerStore : IDisposable
         public long MovedToday(long playerId, string origin, DateTime now) =>
             (long)Scalar("SELECT COALESCE(SUM(quantity), 0) FROM ticket_movements WHERE player_id = $player AND origin = $origin AND substr(created_at, 1, 10) = $day",
                 ("$player", playerId), ("$origin", origin), ("$day", ServerDates.WriteDay(now)))!;
+
+        public long AddClassicRun(long playerId, bool isDuel, bool isBot, DateTime now)
+        {
+            Execute("INSERT INTO classic_runs (player_id, is_duel, is_bot, created_at) VALUES ($player, $duel, $bot, $now)",
+                ("$player", playerId), ("$duel", isDuel), ("$bot", isBot), ("$now", ServerDates.Write(now)));
+            return (long)Scalar("SELECT last_insert_rowid()")!;
+        }
+
+        public ClassicRunRow? ClassicRun(long id)
+        {
+            using var command = Command("SELECT id, player_id, is_duel, is_bot, created_at FROM classic_runs WHERE id = $id", ("$id", id));
+            using var r = command.ExecuteReader();
+            if (!r.Read()) return null;
+            _ = ServerDates.TryParse(r.GetString(4), out var created);
+            return new ClassicRunRow(r.GetInt64(0), r.GetInt64(1), r.GetInt64(2) != 0, r.GetInt64(3) != 0, created);
+        }
+
+        public bool HasStage(long classicRunId, string word) =>
+            Scalar("SELECT 1 FROM matches WHERE classic_run_id = $run AND word = $word", ("$run", classicRunId), ("$word", word)) != null;
+
+        /// <summary>Stores a served match and sets its id.</summary>
+        public void AddMatch(MatchRow match)
+        {
+            Execute("""
+                INSERT INTO matches (player_id, word, game_id, classic_run_id, is_challenge, is_duel, is_bot, max_hits, max_answers, created_at)
+                VALUES ($player, $word, $game, $run, $challenge, $duel, $bot, $max_hits, $max_answers, $now)
+                """,
+                ("$player", match.playerId), ("$word", match.word), ("$game", match.gameId), ("$run", match.classicRunId),
+                ("$challenge", match.isChallenge), ("$duel", match.isDuel), ("$bot", match.isBot), ("$max_hits", match.maxHits),
+                ("$max_answers", match.maxAnswers), ("$now", ServerDates.Write(match.createdAt)));
+            match.id = (long)Scalar("SELECT last_insert_rowid()")!;
+        }
+
+        public MatchRow? Match(long id)
+        {
+            using var command = Command("""
+                SELECT id, player_id, word, game_id, classic_run_id, is_challenge, is_duel, is_bot, max_hits, max_answers, created_at
+                FROM matches WHERE id = $id
+                """, ("$id", id));
+            using var r = command.ExecuteReader();
+            if (!r.Read()) return null;
+            _ = ServerDates.TryParse(r.GetString(10), out var created);
+            return new MatchRow
+            {
+                id = r.GetInt64(0), playerId = r.GetInt64(1), word = r.GetString(2), gameId = r.GetInt64(3),
+                classicRunId = r.IsDBNull(4) ? null : r.GetInt64(4), isChallenge = r.GetInt64(5) != 0,
+                isDuel = r.GetInt64(6) != 0, isBot = r.GetInt64(7) != 0, maxHits = r.GetInt32(8),
+                maxAnswers = r.IsDBNull(9) ? null : r.GetInt32(9), createdAt = created,
+            };
+        }
+
+        public bool HasResult(long matchId, long playerId) =>
+            Scalar("SELECT 1 FROM match_results WHERE match_id = $match AND player_id = $player", ("$match", matchId), ("$player", playerId)) != null;
+
+        /// <summary>Whether someone other than the match's own player has sent a result for it.</summary>
+        public bool HasOtherResult(long matchId, long ownerId) =>
+            Scalar("SELECT 1 FROM match_results WHERE match_id = $match AND player_id <> $owner", ("$match", matchId), ("$owner", ownerId)) != null;
+
+        /// <summary>
+        /// The player's classic run that can stand for its side of a duel against <paramref name="hostRunId"/>: served
+        /// with the same duel flag between the two moments, never played as a run of its own, and not already the
+        /// partner of another run; one already partnered with this host run comes first. Null when there is none.
+        /// </summary>
+        public long? PartnerRun(long playerId, bool isDuel, DateTime from, DateTime to, long hostRunId) =>
+            Scalar("""
+                SELECT r.id FROM classic_runs r
+                WHERE r.player_id = $player AND r.is_duel = $duel AND r.created_at >= $from AND r.created_at <= $to
+                  AND NOT EXISTS (SELECT 1 FROM matches s WHERE s.classic_run_id = r.id)
+                  AND NOT EXISTS (SELECT 1 FROM match_results x JOIN matches m ON m.id = x.match_id
+                                  WHERE x.partner_run_id = r.id AND m.classic_run_id <> $host)
+                ORDER BY EXISTS (SELECT 1 FROM match_results x WHERE x.partner_run_id = r.id) DESC, r.id DESC
+                LIMIT 1
+                """,
+                ("$player", playerId), ("$duel", isDuel), ("$from", ServerDates.Write(from)), ("$to", ServerDates.Write(to)),
+                ("$host", hostRunId)) is long id ? id : null;
+
+        public void AddResult(long matchId, long playerId, long? partnerRunId, MatchResult result, int score, int coins, DateTime now) =>
+            Execute("""
+                INSERT INTO match_results (match_id, player_id, partner_run_id, completed, time_game, num_success, num_errors,
+                    score_points, coin_gain, created_at)
+                VALUES ($match, $player, $partner, $completed, $time, $hits, $fails, $score, $coins, $now)
+                """,
+                ("$match", matchId), ("$player", playerId), ("$partner", partnerRunId), ("$completed", result.completed),
+                ("$time", result.timeGame), ("$hits", result.hits), ("$fails", result.fails), ("$score", score),
+                ("$coins", coins), ("$now", ServerDates.Write(now)));
 
         /// <summary>Stores a client's error report, keeping only the newest rows.</summary>
         public void AddLog(string type, int httpCode, string content, DateTime now)

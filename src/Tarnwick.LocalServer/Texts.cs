@@ -44,6 +44,23 @@ static class Texts
     public static string PurchaseDayExceeded(int most) => $"Las compras no pueden sumar más de {most} vidas en un día.";
     public const string BalanceOverflow = "El saldo resultante no es válido.";
 
+    public const string UnknownGame = "Ese juego no existe.";
+    public const string UnknownMatch = "La partida no existe.";
+    public const string UnknownClassic = "La partida clásica no existe.";
+    public const string OthersClassic = "La partida clásica es de otro jugador.";
+    public const string StageServed = "Ese juego ya se ha servido en esta partida clásica.";
+    public const string ChallengeWheelOnly = "El reto diario solo se juega con el rosco.";
+    public const string NoDailyTries = "No te quedan intentos del reto diario.";
+    public const string NotEnoughTickets = "No tienes vidas suficientes.";
+    public const string MatchOfAnotherGame = "La partida no es de ese juego.";
+    public const string ResultBodyInvalid = "El resultado debe llevar time_game, num_success y num_errors como números enteros.";
+    public const string NegativeTime = "El tiempo de juego no puede ser negativo.";
+    public const string NegativeCount = "Los aciertos y los fallos no pueden ser negativos.";
+    public const string TooManyAnswers = "El resultado tiene más respuestas de las que tiene la partida.";
+    public const string ResultRepeated = "El resultado de esta partida ya se ha enviado.";
+    public const string ResultNotYours = "Esa partida no es tuya ni de un duelo en el que hayas jugado.";
+    public const string DuelComplete = "Esa partida ya tiene el resultado de sus dos jugadores.";
+
     public const string LoggedIn = "Sesión iniciada.";
     public const string Registered = "Cuenta registrada.";
     public const string ProfileUpdated = "Perfil actualizado.";
@@ -54,4 +71,5 @@ static class Texts
     public const string PurchaseRecorded = "Compra registrada.";
     public const string AchievementUnlocked = "Logro desbloqueado.";
     public const string LogStored = "Registro guardado.";
+    public const string ResultSaved = "Resultado guardado.";
 }

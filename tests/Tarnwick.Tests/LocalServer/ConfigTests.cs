@@ -157,6 +157,7 @@ public class ConfigTests
         { "text versions.app_version", "app_version" },
         { "half season", "season" },
         { "text helper_prices", "helper_prices" },
+        { "text match_rules.points_per_hit", "points_per_hit" },
     };
 
     [Theory]

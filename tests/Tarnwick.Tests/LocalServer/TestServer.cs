@@ -114,6 +114,22 @@ sealed class TestServer : IAsyncDisposable
         Assert.Equal(1, command.ExecuteNonQuery());
     }
 
+    /// <summary>Gives the player a subscription plan by its stored name, straight in the database (plans come from store purchases).</summary>
+    public void SetPlan(string playerId, string plan)
+    {
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={instance.databasePath};Pooling=False");
+        db.Open();
+        using var command = db.CreateCommand();
+        command.CommandText = "UPDATE players SET subscription_type = $plan WHERE id = $id";
+        command.Parameters.AddWithValue("$plan", plan);
+        command.Parameters.AddWithValue("$id", long.Parse(playerId, CultureInfo.InvariantCulture));
+        Assert.Equal(1, command.ExecuteNonQuery());
+    }
+
+    /// <summary>PUTs a JSON body, as the game sends a match result.</summary>
+    public Task<Answer> Put(string call, string? token, string json) =>
+        Send(new HttpRequestMessage(HttpMethod.Put, call) { Content = new StringContent(json, System.Text.Encoding.UTF8, "application/json") }, token);
+
     /// <summary>Makes a guest on the device and registers it; the guest's token.</summary>
     public async Task<string> Registered(string device, params (string key, string? value)[] changes)
     {
