@@ -12,11 +12,14 @@ sealed class MatchRig : IDisposable
     public readonly DuelRig duel;
     public readonly FakeTransport[] servers;
 
-    public MatchRig(int devices = 1)
+    /// <summary>Devices answered by scripted servers, or by the server at <paramref name="serverUrl"/>.</summary>
+    public MatchRig(int devices = 1, string? serverUrl = null)
     {
         servers = new FakeTransport[devices];
         for (int i = 0; i < devices; i++) servers[i] = Server(coins: 5 + 2 * i, level: 3 + i);
-        duel = new DuelRig(devices, i => new ApplicationObject.Overrides { transport = servers[i] });
+        duel = new DuelRig(devices, i => serverUrl == null
+            ? new ApplicationObject.Overrides { transport = servers[i] }
+            : new ApplicationObject.Overrides { server = serverUrl });
         foreach (var side in duel.sides)
             side.In(() =>
             {
