@@ -18,6 +18,14 @@ public class FrameBenchmark
     {
         host = new HeadlessHost("bench");
         device = host.device;
+        BuildScreen(device);
+        // warm: the first frames lay out text and settle the lists
+        for (int i = 0; i < 10; i++) device.Step(HeadlessHost.FrameSeconds);
+    }
+
+    /// <summary>The screen of 300 widgets and 25 tweens on a new scene of <paramref name="device"/>.</summary>
+    public static Scene BuildScreen(Device device)
+    {
         var scene = device.Scenes.CreateScene("Bench");
         var canvas = new GameObject("Canvas", scene);
         canvas.AddComponent<Canvas>();
@@ -68,9 +76,7 @@ public class FrameBenchmark
                 icon.transform.ScaleTo(1.2f, 0.8f).SetLoops(-1, LoopType.Yoyo);
             }
         }
-
-        // warm: the first frames lay out text and settle the lists
-        for (int i = 0; i < 10; i++) device.Step(HeadlessHost.FrameSeconds);
+        return scene;
     }
 
     [Benchmark]
