@@ -8,8 +8,26 @@ namespace Tarnwick.Match;
 /// </summary>
 public abstract class ClassicChain : NetworkBehaviour
 {
+    static readonly DeviceStatic<ClassicChain> runningChain = new();
+
+    /// <summary>The classic chain running on this device; null when there is none.</summary>
+    public static ClassicChain? running => runningChain.Value is { destroyed: false, IsSpawned: true } chain ? chain : null;
+
     /// <summary>Raised when the run has ended; the match flow listens.</summary>
     public Action<ClassicChain>? onGameEnded;
+
+    public override void OnNetworkSpawn() => runningChain.Value = this;
+
+    public override void OnNetworkDespawn()
+    {
+        if (runningChain.Value == this) runningChain.Value = null;
+    }
+
+    /// <summary>Whether the seat whose turn it is belongs to this device's player (never a bot seat).</summary>
+    public abstract bool IsCurrentPlayerLocal();
+
+    /// <summary>Asks the host that the player <paramref name="playerId"/> (this device's own id) leaves the duel.</summary>
+    public abstract void LeaveGame(string playerId);
 
     /// <summary>Starts the run <paramref name="id"/> in <paramref name="mode"/>, from <paramref name="startGame"/> to <paramref name="endGame"/>.</summary>
     public abstract void Initialize(string id, GameMode mode, GameType startGame, GameType endGame);
