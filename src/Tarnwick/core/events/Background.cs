@@ -82,6 +82,10 @@ public class Background : Menu<Background>
             var target = new Vector2(origin.X > 0 ? -width / 2 : width / 2, origin.Y);
             StartLetter(origin, target);
         }
+        // The letters the emission may add later are made now and kept hidden: no later letter makes an object.
+        int shown = lettersContent.elements.Count;
+        while (lettersContent.elements.Count < maxParticles) lettersContent.Create();
+        while (lettersContent.elements.Count > shown) lettersContent.Release(lettersContent.elements[^1]);
         emitting = StartCoroutine(Emit());
     }
 

@@ -56,6 +56,12 @@ public class BackgroundLetter : Behaviour
         move = rectTransform.MoveTo(targetPosition, time, move).SetEase(Ease.Linear).OnComplete(arrived ??= Arrived);
     }
 
+    protected override void Awake()
+    {
+        arrived = Arrived;
+        ended = Ended;
+    }
+
     /// <summary>Shows <paramref name="sprite"/> in place of the letter, turning slowly over the letter's life.</summary>
     public void SetImage(Sprite sprite)
     {

@@ -65,6 +65,7 @@ public class Content
     public bool Release(Element element)
     {
         if (!_elements.Remove(element)) return false;
+        kept.EnsureCapacity(_elements.Count + kept.Count + 1); // room for every copy: releases never grow the list again
         element.onDestroy = null;
         element.gameObject.SetActive(false);
         kept.Add(element);

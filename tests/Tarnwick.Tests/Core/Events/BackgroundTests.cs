@@ -272,8 +272,9 @@ public class BackgroundTests
         background.emission = 0.2f;
         background.letterData = new Background.LetterData { minLifeTime = 1.5f, maxLifeTime = 2.5f };
         background.Setup();
-        host.StepSeconds(Fade + 10);
-        int objects = background.lettersHolder.childCount;
+        host.StepSeconds(Fade);
+        int objects = background.lettersHolder.childCount; // the fill makes every letter the emission will need
+        host.StepSeconds(10);
 
         // each pass is 5 s: some twenty letters start, cross, dim and leave
         Assert.Equal(0, Allocations.Least(() => host.StepSeconds(5)));
