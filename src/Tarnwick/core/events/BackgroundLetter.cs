@@ -28,7 +28,7 @@ public class BackgroundLetter : Behaviour
 
     // Kept from life to life, so that a letter played again allocates nothing.
     Tween? fade, move, turn;
-    System.Action? arrived, ended;
+    System.Action arrived = null!, ended = null!;
 
     /// <summary>
     /// Starts the letter's life from <paramref name="originPosition"/> to <paramref name="targetPosition"/> (anchored
@@ -53,7 +53,7 @@ public class BackgroundLetter : Behaviour
         rectTransform.rotation = 0; // an event tile's turn is not carried into the next life
         rectTransform.anchoredPosition = originPosition;
         // A steady drift: easing in or out would make letters seem to stop at the edges.
-        move = rectTransform.MoveTo(targetPosition, time, move).SetEase(Ease.Linear).OnComplete(arrived ??= Arrived);
+        move = rectTransform.MoveTo(targetPosition, time, move).SetEase(Ease.Linear).OnComplete(arrived);
     }
 
     protected override void Awake()
@@ -76,7 +76,7 @@ public class BackgroundLetter : Behaviour
     }
 
     void Arrived() =>
-        fade = canvasGroup.FadeTo(Between(0.1f, 0.3f), 1f, fade).SetEase(Ease.InSine).OnComplete(ended ??= Ended);
+        fade = canvasGroup.FadeTo(Between(0.1f, 0.3f), 1f, fade).SetEase(Ease.InSine).OnComplete(ended);
 
     void Ended()
     {
