@@ -18,6 +18,15 @@ public abstract class Tween
     internal double position;
 
     internal bool started, paused, killed, completed;
+
+    /// <summary>In the engine's list (it leaves at the compaction after it ends).</summary>
+    internal bool listed;
+
+    /// <summary>The first engine pass that steps it: one replayed during a pass waits for the next, as a new one does.</summary>
+    internal int firstPass;
+
+    // Counts replays, so the end of one life runs its own OnKill, not the one its replay has set.
+    int life;
     int cycle = -1;
     int loopCount = 1;
     LoopType loopKind;
@@ -321,8 +330,32 @@ public abstract class Tween
     {
         if (!asComplete && started) OnKilled();
         EndChildren(asComplete);
+        // An OnComplete that replays the tween has made it new: the life that ended still gets its own OnKill.
+        int ending = life;
+        var kill = onKill;
         if (asComplete && raiseComplete) RaiseComplete();
-        Invoke(onKill, "OnKill");
+        Invoke(ending == life ? onKill : kill, "OnKill");
+    }
+
+    /// <summary>
+    /// Makes the tween new again over <paramref name="seconds"/>: killed first when it still runs, then every
+    /// chain setting back to a new tween's (ease, delay, loops, callbacks, id). Its target and property stay.
+    /// </summary>
+    private protected void Rewind(float seconds)
+    {
+        Kill();
+        life++;
+        duration = MathF.Max(0f, seconds);
+        position = 0;
+        started = paused = killed = completed = false;
+        cycle = -1;
+        loopCount = 1;
+        loopKind = LoopType.Restart;
+        easeKind = Ease.OutQuad;
+        curve = null;
+        delay = 0;
+        onComplete = onUpdate = onKill = null;
+        id = null;
     }
 
     internal void RaiseComplete()

@@ -20,6 +20,9 @@ namespace Tarnwick.Engine;
 /// OnComplete. An exception from a callback or a setter is logged and stops nothing else (a failing setter
 /// kills its own tween).</item>
 /// <item>Tweens may be made, killed or completed from any callback during the phase.</item>
+/// <item>A tween handed back to a one-line call as its <c>reuse</c> (an earlier tween of the same property of the
+/// same target) is killed when it still runs and then plays again exactly as a new one would, so an animation
+/// that comes back allocates nothing.</item>
 /// </list>
 /// Once warm a step allocates nothing.
 /// </summary>
@@ -28,6 +31,8 @@ public sealed class TweenEngine
     readonly Device device;
     readonly List<Tween> running = new(64);
     int nextSeed;
+    int pass;
+    bool stepping;
 
     internal TweenEngine(Device device) { this.device = device; }
 
@@ -95,6 +100,16 @@ public sealed class TweenEngine
     {
         if (tween.property != TweenProperty.None) KillRivals(tween);
         running.Add(tween);
+        tween.listed = true;
+        return tween;
+    }
+
+    /// <summary>Takes a rewound tween back: it keeps its place when it has not left the list yet, and starts as a new one would.</summary>
+    internal Tween Replay(Tween tween)
+    {
+        if (!tween.listed) return Add(tween);
+        if (tween.property != TweenProperty.None) KillRivals(tween);
+        tween.firstPass = stepping ? pass + 1 : 0;
         return tween;
     }
 
@@ -116,11 +131,19 @@ public sealed class TweenEngine
 
     internal void Step(float deltaTime)
     {
+        pass++;
+        stepping = true;
+        try { Advance(deltaTime); }
+        finally { stepping = false; }
+    }
+
+    void Advance(float deltaTime)
+    {
         int count = running.Count; // tweens made during this pass take their first step next frame
         for (int i = 0; i < count; i++)
         {
             var t = running[i];
-            if (!t.isActive || t.parent != null) continue;
+            if (!t.isActive || t.parent != null || t.firstPass > pass) continue;
             if (t.targetGone)
             {
                 t.Kill();
@@ -143,7 +166,11 @@ public sealed class TweenEngine
         for (int r = 0; r < running.Count; r++)
         {
             var t = running[r];
-            if (!t.isActive || t.parent != null) continue;
+            if (!t.isActive || t.parent != null)
+            {
+                t.listed = false;
+                continue;
+            }
             running[w++] = t;
         }
         if (w < running.Count) running.RemoveRange(w, running.Count - w);

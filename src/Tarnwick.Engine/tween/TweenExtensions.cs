@@ -10,6 +10,13 @@ public static class TweenExtensions
     public static Tween FadeTo(this CanvasGroup group, float alpha, float duration) =>
         Add(new GroupAlphaTween(group, alpha, duration));
 
+    /// <summary>
+    /// Fades a group's alpha, playing <paramref name="reuse"/> again as a new fade when it is an earlier fade of this
+    /// group (running or ended), so a fade that comes back allocates nothing; otherwise it makes one.
+    /// </summary>
+    public static Tween FadeTo(this CanvasGroup group, float alpha, float duration, Tween? reuse) =>
+        reuse is GroupAlphaTween t && t.Replays(group) ? t.Replay(alpha, duration) : group.FadeTo(alpha, duration);
+
     /// <summary>Changes a graphic's colour, alpha included.</summary>
     public static Tween ColorTo(this Graphic graphic, Color color, float duration) =>
         Add(new GraphicColorTween(graphic, color, duration));
@@ -25,6 +32,10 @@ public static class TweenExtensions
     /// <summary>Moves a rectangle's anchored position.</summary>
     public static Tween MoveTo(this RectTransform rect, Vector2 anchoredPosition, float duration) =>
         Add(new AnchoredPositionTween(rect, anchoredPosition, duration));
+
+    /// <summary>Moves a rectangle's anchored position, playing <paramref name="reuse"/> again when it is an earlier move of this rectangle.</summary>
+    public static Tween MoveTo(this RectTransform rect, Vector2 anchoredPosition, float duration, Tween? reuse) =>
+        reuse is AnchoredPositionTween t && t.Replays(rect) ? t.Replay(anchoredPosition, duration) : rect.MoveTo(anchoredPosition, duration);
 
     public static Tween MoveXTo(this RectTransform rect, float x, float duration) =>
         Add(new AnchoredXTween(rect, x, duration));
@@ -45,6 +56,10 @@ public static class TweenExtensions
     /// <summary>Turns a rectangle to a rotation in degrees, counter-clockwise.</summary>
     public static Tween RotateTo(this RectTransform rect, float degrees, float duration) =>
         Add(new RotationTween(rect, degrees, duration));
+
+    /// <summary>Turns a rectangle to a rotation in degrees, playing <paramref name="reuse"/> again when it is an earlier turn of this rectangle.</summary>
+    public static Tween RotateTo(this RectTransform rect, float degrees, float duration, Tween? reuse) =>
+        reuse is RotationTween t && t.Replays(rect) ? t.Replay(degrees, duration) : rect.RotateTo(degrees, duration);
 
     /// <summary>
     /// Swings the scale out by <paramref name="punch"/> and back, <paramref name="vibrato"/> dying swings, those past

@@ -27,7 +27,7 @@ internal readonly struct ColorMix : ITweenMix<Color>
 /// <summary>A value from what it is when the tween starts to an end value, which it reaches exactly.</summary>
 internal abstract class ValueTween<T, TMix> : Tween where TMix : ITweenMix<T>
 {
-    readonly T to;
+    T to;
     T from = default!;
 
     protected ValueTween(TweenEngine engine, object? target, T to, float duration, TweenProperty property)
@@ -38,6 +38,17 @@ internal abstract class ValueTween<T, TMix> : Tween where TMix : ITweenMix<T>
 
     protected abstract T Read();
     protected abstract void Write(T value);
+
+    /// <summary>Whether <see cref="Replay"/> may play this tween again for <paramref name="animated"/>.</summary>
+    internal bool Replays(object animated) => parent == null && ReferenceEquals(target, animated);
+
+    /// <summary>Plays the tween again, as new, towards <paramref name="end"/> over <paramref name="seconds"/>.</summary>
+    internal Tween Replay(T end, float seconds)
+    {
+        Rewind(seconds);
+        to = end;
+        return engine.Replay(this);
+    }
 
     internal override void Begin() => from = Read();
 

@@ -39,6 +39,7 @@ public class Background : Menu<Background>
     public System.Random random = new();
 
     Routine? emitting;
+    Action<Content.Element>? letterEnded;
 
     /// <summary>The ranges a letter's life is drawn from.</summary>
     public sealed class LetterData
@@ -56,8 +57,11 @@ public class Background : Menu<Background>
     /// <summary>Opens the backdrop; once it has faded in, it fills with letters and keeps emitting them.</summary>
     public void Setup() => Open(Fill);
 
-    /// <summary>Takes a letter out of the live ones and destroys it (a letter asks for this at the end of its life).</summary>
-    public void OnLetterDestroy(Content.Element letter) => lettersContent?.Remove(letter);
+    /// <summary>
+    /// Takes a letter out of the live ones and hides it, keeping it for a later letter (a letter asks for this at the
+    /// end of its life): once the sky holds its most letters, new ones cost nothing.
+    /// </summary>
+    public void OnLetterDestroy(Content.Element letter) => lettersContent?.Release(letter);
 
     // Routines end with their object; a backdrop shown again after being switched off takes up its emission again.
     protected override void OnEnable()
@@ -78,6 +82,10 @@ public class Background : Menu<Background>
             var target = new Vector2(origin.X > 0 ? -width / 2 : width / 2, origin.Y);
             StartLetter(origin, target);
         }
+        // The letters the emission may add later are made now and kept hidden: no later letter makes an object.
+        int shown = lettersContent.elements.Count;
+        while (lettersContent.elements.Count < maxParticles) lettersContent.Create();
+        while (lettersContent.elements.Count > shown) lettersContent.Release(lettersContent.elements[^1]);
         emitting = StartCoroutine(Emit());
     }
 
@@ -100,7 +108,7 @@ public class Background : Menu<Background>
         var element = lettersContent!.Create();
         var letter = element.GetComponent<BackgroundLetter>()!;
         letter.random = random;
-        letter.Setup(element, letterData, origin, target, OnLetterDestroy);
+        letter.Setup(element, letterData, origin, target, letterEnded ??= OnLetterDestroy);
         if (EventManager.instance is { currentEvent: not EventManager.GameEvent.None } events && events.backgroundSprites.Length > 0)
             letter.SetImage(events.backgroundSprites[random.Next(events.backgroundSprites.Length)]);
     }

@@ -2,7 +2,8 @@ namespace Tarnwick.Core;
 
 /// <summary>
 /// One drifting letter of the backdrop (or, during an event, one of the event's pictures): it fades in, crosses
-/// to its target, dims and asks to be removed.
+/// to its target, dims and asks to be removed. The backdrop keeps it for a later letter, which plays its life
+/// again with the same tweens.
 /// </summary>
 public class BackgroundLetter : Behaviour
 {
@@ -25,6 +26,10 @@ public class BackgroundLetter : Behaviour
     Action<Content.Element>? onEnd;
     bool stopped;
 
+    // Kept from life to life, so that a letter played again allocates nothing.
+    Tween? fade, move, turn;
+    System.Action arrived = null!, ended = null!;
+
     /// <summary>
     /// Starts the letter's life from <paramref name="originPosition"/> to <paramref name="targetPosition"/> (anchored
     /// positions about the backdrop's centre); <paramref name="action"/> is called with <paramref name="element"/> at its end.
@@ -43,11 +48,18 @@ public class BackgroundLetter : Behaviour
 
         time = Between(data.minLifeTime, data.maxLifeTime);
         canvasGroup.alpha = 0;
-        canvasGroup.FadeTo(Between(data.minOpacity, data.maxOpacity), time * 0.1f).SetEase(Ease.OutSine);
+        fade = canvasGroup.FadeTo(Between(data.minOpacity, data.maxOpacity), time * 0.1f, fade).SetEase(Ease.OutSine);
         rectTransform.localScale = Vector2.One * Between(data.minSize, data.maxSize);
+        rectTransform.rotation = 0; // an event tile's turn is not carried into the next life
         rectTransform.anchoredPosition = originPosition;
         // A steady drift: easing in or out would make letters seem to stop at the edges.
-        rectTransform.MoveTo(targetPosition, time).SetEase(Ease.Linear).OnComplete(Arrived);
+        move = rectTransform.MoveTo(targetPosition, time, move).SetEase(Ease.Linear).OnComplete(arrived);
+    }
+
+    protected override void Awake()
+    {
+        arrived = Arrived;
+        ended = Ended;
     }
 
     /// <summary>Shows <paramref name="sprite"/> in place of the letter, turning slowly over the letter's life.</summary>
@@ -60,11 +72,11 @@ public class BackgroundLetter : Behaviour
         rectTransform.rotation = random.Next(-80, 80);
         // 400° and -400° are 40° and -40° on the dial; from a start within ±80° the straight turn is the short one.
         float end = random.Next(2) == 0 ? 40f : -40f;
-        rectTransform.RotateTo(end, time).SetEase(Ease.InOutSine);
+        turn = rectTransform.RotateTo(end, time, turn).SetEase(Ease.InOutSine);
     }
 
     void Arrived() =>
-        canvasGroup.FadeTo(Between(0.1f, 0.3f), 1f).SetEase(Ease.InSine).OnComplete(Ended);
+        fade = canvasGroup.FadeTo(Between(0.1f, 0.3f), 1f, fade).SetEase(Ease.InSine).OnComplete(ended);
 
     void Ended()
     {

@@ -11,6 +11,9 @@ public class Content
 
     List<Element> _elements = new();
 
+    // Copies handed back by Release, hidden, for Create to hand out again.
+    readonly List<Element> kept = new();
+
     /// <summary>Keeps both and switches the template off, so that only its copies show.</summary>
     public Content(RectTransform holder, GameObject reference)
     {
@@ -22,9 +25,23 @@ public class Content
     /// <summary>The live copies, oldest first.</summary>
     public List<Element> elements { get => _elements; set => _elements = value; }
 
-    /// <summary>Makes an active copy of the template under <see cref="holder"/> and appends it.</summary>
+    /// <summary>
+    /// Makes an active copy of the template under <see cref="holder"/> and appends it; a copy handed back by
+    /// <see cref="Release"/> is shown again, as it was left, in place of a new one, last under the holder as a new
+    /// one would be.
+    /// </summary>
     public Element Create()
     {
+        while (kept.Count > 0)
+        {
+            var again = kept[^1];
+            kept.RemoveAt(kept.Count - 1);
+            if (again.gameObject.destroyed) continue;
+            again.gameObject.transform.SetAsLastSibling();
+            again.gameObject.SetActive(true);
+            _elements.Add(again);
+            return again;
+        }
         var copy = GameObject.Instantiate(reference, holder);
         copy.SetActive(true);
         var element = new Element(copy);
@@ -40,11 +57,28 @@ public class Content
         return true;
     }
 
-    /// <summary>Destroys every element in list order, then starts a new empty list.</summary>
+    /// <summary>
+    /// Takes <paramref name="element"/> out and hides its copy, keeping it for <see cref="Create"/>: a list whose
+    /// copies come and go makes no new ones. Its <see cref="Element.onDestroy"/> is dropped, not raised. False,
+    /// touching nothing, when it is not in the list.
+    /// </summary>
+    public bool Release(Element element)
+    {
+        if (!_elements.Remove(element)) return false;
+        kept.EnsureCapacity(_elements.Count + kept.Count + 1); // room for every copy: releases never grow the list again
+        element.onDestroy = null;
+        element.gameObject.SetActive(false);
+        kept.Add(element);
+        return true;
+    }
+
+    /// <summary>Destroys every element in list order and the kept copies, then starts a new empty list.</summary>
     public void Clear()
     {
         var old = _elements;
         for (int i = 0; i < old.Count; i++) old[i].Destroy();
+        for (int i = 0; i < kept.Count; i++) GameObject.Destroy(kept[i].gameObject);
+        kept.Clear();
         _elements = new List<Element>();
     }
 

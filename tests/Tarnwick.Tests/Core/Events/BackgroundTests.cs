@@ -101,7 +101,55 @@ public class BackgroundTests
         Assert.InRange(letter.canvasGroup.alpha, 0.1f, 0.3f);
         host.Step(2);
         Assert.Empty(rig.Letters());
-        Assert.True(letter.destroyed);
+        // kept, hidden, for the next letter: nothing of it is drawn
+        Assert.False(letter.gameObject.activeInHierarchy);
+        Assert.False(letter.destroyed);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_letter_that_has_left_comes_back_as_the_next_one_and_lives_its_life_afresh(bool eventTiles)
+    {
+        using var host = new HeadlessHost();
+        var rig = new BackdropRig(host);
+        if (eventTiles) rig.Answer("Christmas", ("Background", StripPictures.DataUri(StripPictures.Strip(3, 20))));
+        else rig.Answer("None");
+        rig.SetupEvents(host);
+        var background = rig.background;
+        OneLetter(background, life: 2);
+        background.emission = 4; // the first letter has left (2 s and its 1 s dim) when the next comes
+        background.Setup();
+        host.StepSeconds(Fade);
+        var letter = Assert.Single(rig.Letters());
+        int objects = background.lettersHolder.childCount;
+
+        host.StepSeconds(3.1f);
+        Assert.Empty(rig.Letters());
+        letter.rectTransform.RotateTo(45, 0.1f); // a turn left on the kept letter must not play into its next life
+        host.StepUntil(() => rig.Letters().Count == 1, maxFrames: 60);
+
+        Assert.Same(letter, Assert.Single(rig.Letters()));
+        Assert.Equal(objects, background.lettersHolder.childCount);
+        Assert.True(letter.gameObject.activeInHierarchy);
+        Assert.Equal(eventTiles, letter.image.gameObject.activeSelf);
+        Assert.Equal(!eventTiles, letter.text.gameObject.activeSelf);
+        float startX = letter.rectTransform.anchoredPosition.X, targetX = startX > 0 ? -540 : 540;
+        float angle = letter.rectTransform.rotation;
+        Assert.InRange(MathF.Abs(startX), 540f - 30, 540f); // at an edge, after its first frame of drift
+        if (eventTiles) Assert.InRange(angle, -80f, 80f);
+        else Assert.Equal(0f, angle);
+        Assert.Equal(0.5f * MathF.Sin(MathF.PI / 12), letter.canvasGroup.alpha, 3); // one frame of its fade in, from 0
+
+        host.StepSeconds(0.2f); // a tenth of its life
+        Assert.Equal(0.5f, letter.canvasGroup.alpha, 3);
+        host.StepSeconds(1.8f);
+        Assert.Equal(targetX, letter.rectTransform.anchoredPosition.X, 1);
+        if (eventTiles) Assert.Equal(40f, MathF.Abs(letter.rectTransform.rotation), 3);
+        host.StepSeconds(1f);
+        Assert.InRange(letter.canvasGroup.alpha, 0.1f, 0.3f);
+        host.Step(2);
+        Assert.Empty(rig.Letters());
     }
 
     [Fact]
@@ -117,24 +165,30 @@ public class BackgroundTests
         const float OneFrameAtMost = 1080 / 1.5f / 30 + 0.1f;
         background.Setup();
         host.StepSeconds(Fade);
-        var first = new HashSet<BackgroundLetter>(rig.Letters());
-        var seen = new HashSet<BackgroundLetter>(first);
+        var first = rig.Letters();
+        var live = new HashSet<BackgroundLetter>(first);
+        var firstLeft = new HashSet<BackgroundLetter>();
+        int came = 0;
 
         for (int frame = 0; frame < 30 * 20; frame++)
         {
             host.Step(1);
             var letters = rig.Letters();
             Assert.InRange(letters.Count, 1, background.maxParticles);
+            foreach (var letter in first)
+                if (!letters.Contains(letter)) firstLeft.Add(letter);
             foreach (var letter in letters)
             {
-                if (!seen.Add(letter)) continue;
-                // a newcomer starts on the left or the right edge (it has had one frame of its drift already)
+                if (live.Contains(letter)) continue;
+                came++;
+                // a newcomer (a kept letter too) starts on the left or the right edge, after one frame of its drift
                 Assert.InRange(MathF.Abs(letter.rectTransform.anchoredPosition.X), 540f - OneFrameAtMost, 540f);
             }
+            live = new HashSet<BackgroundLetter>(letters);
         }
 
-        Assert.True(seen.Count > 30, $"only {seen.Count} letters came in 20 s");
-        Assert.DoesNotContain(rig.Letters(), first.Contains);
+        Assert.True(came > 30, $"only {came} letters came in 20 s");
+        Assert.Equal(first.Count, firstLeft.Count);
         Assert.True(background.isEmitting);
     }
 
@@ -156,8 +210,14 @@ public class BackgroundTests
         Assert.Equal(positions, before.ConvertAll(l => l.rectTransform.anchoredPosition));
 
         rig.background.gameObject.SetActive(true);
-        host.StepSeconds(1.5f);
-        Assert.All(before, l => Assert.True(l.destroyed));
+        var left = new HashSet<BackgroundLetter>();
+        for (int frame = 0; frame < 45; frame++)
+        {
+            host.Step(1);
+            foreach (var letter in before)
+                if (!rig.Letters().Contains(letter)) left.Add(letter);
+        }
+        Assert.Equal(before.Count, left.Count);
         Assert.NotEmpty(rig.Letters());
         Assert.True(rig.background.isEmitting);
     }
@@ -194,5 +254,31 @@ public class BackgroundTests
         host.StepSeconds(Fade + 1);
 
         Assert.Equal(0, Allocations.Least(() => host.Step(1)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Once_the_sky_has_held_its_most_letters_letters_come_and_go_without_allocating(bool eventTiles)
+    {
+        using var host = new HeadlessHost();
+        var rig = new BackdropRig(host);
+        if (eventTiles) rig.Answer("Halloween", ("Background", StripPictures.DataUri(StripPictures.Strip(3, 20))));
+        else rig.Answer("None");
+        rig.SetupEvents(host);
+        var background = rig.background;
+        background.density = 3;
+        background.maxParticles = 6;
+        background.emission = 0.2f;
+        background.letterData = new Background.LetterData { minLifeTime = 1.5f, maxLifeTime = 2.5f };
+        background.Setup();
+        host.StepSeconds(Fade);
+        int objects = background.lettersHolder.childCount; // the fill makes every letter the emission will need
+        host.StepSeconds(10);
+
+        // each pass is 5 s: some twenty letters start, cross, dim and leave
+        Assert.Equal(0, Allocations.Least(() => host.StepSeconds(5)));
+        Assert.Equal(objects, background.lettersHolder.childCount);
+        Assert.True(background.isEmitting);
     }
 }

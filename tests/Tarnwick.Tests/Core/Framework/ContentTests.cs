@@ -66,6 +66,39 @@ public class ContentTests
     }
 
     [Fact]
+    public void A_released_copy_is_hidden_and_the_next_create_shows_it_again_last_under_the_holder()
+    {
+        using var host = new HeadlessHost();
+        var (list, holder) = MakeList(host.device.Scenes.CreateScene("Test"));
+        var first = list.Create();
+        var second = list.Create();
+        int goodbyes = 0;
+        first.OnDestroy(() => goodbyes++);
+        first.GetComponent<Row>()!.label = "left as it was";
+
+        Assert.True(list.Release(first));
+        Assert.False(list.Release(first));
+        Assert.Equal([second], list.elements);
+        Assert.False(first.gameObject.activeSelf);
+
+        var again = list.Create();
+        Assert.Same(first, again);
+        Assert.True(again.gameObject.activeInHierarchy);
+        Assert.Equal("left as it was", again.GetComponent<Row>()!.label);
+        Assert.Equal([second, again], list.elements);
+        Assert.Equal(2, holder.childCount);
+        Assert.Same(again.gameObject.transform, holder.GetChild(1)); // drawn over the older one, as a new copy is
+        Assert.NotSame(first, list.Create()); // none kept: a new copy
+
+        list.Release(second);
+        list.Clear();
+        host.Step();
+        Assert.Equal(0, goodbyes); // dropped on release, never raised
+        Assert.True(second.gameObject.destroyed);
+        Assert.Equal(0, holder.childCount);
+    }
+
+    [Fact]
     public void Clear_destroys_every_element_in_order_and_starts_a_new_list()
     {
         using var host = new HeadlessHost();

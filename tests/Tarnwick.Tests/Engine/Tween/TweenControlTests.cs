@@ -108,6 +108,68 @@ public class TweenControlTests
         Assert.True(a.isActive);
     }
 
+    public enum Replay { AfterItLeft, WhileRunning, InItsCompletion, EarlierInItsLastPhase, LaterInItsLastPhase }
+
+    /// <summary>A group faded twice, the second fade either handed the first back or made anew.</summary>
+    sealed class Fader(RectTransform root, bool reuse)
+    {
+        public readonly CanvasGroup group = new GameObject("Panel", root).AddComponent<CanvasGroup>();
+        public readonly List<string> log = new();
+        public Tween? first, second;
+
+        public void First(bool secondOnComplete) =>
+            first = group.FadeTo(1f, 0.2f).SetDelay(0.1f).SetEase(Ease.Linear)
+                .OnComplete(() =>
+                {
+                    log.Add("first done");
+                    if (secondOnComplete) Second();
+                })
+                .OnKill(() => log.Add("first killed"));
+
+        // No delay and the default ease: nothing of the first fade's chain may carry over.
+        public void Second() =>
+            second = group.FadeTo(0.25f, 0.5f, reuse ? first : null)
+                .OnComplete(() => log.Add("second done")).OnKill(() => log.Add("second killed"));
+    }
+
+    [Theory]
+    [InlineData(Replay.AfterItLeft)]
+    [InlineData(Replay.WhileRunning)]
+    [InlineData(Replay.InItsCompletion)]
+    [InlineData(Replay.EarlierInItsLastPhase)]
+    [InlineData(Replay.LaterInItsLastPhase)]
+    public void A_fade_handed_back_plays_again_frame_for_frame_as_a_new_fade_would(Replay when)
+    {
+        using var test = new TestScene();
+        var (host, scene, root) = test;
+        var mine = new Fader(root.transform, reuse: true);
+        var fresh = new Fader(root.transform, reuse: false);
+        Fader[] both = [mine, fresh];
+
+        foreach (var f in both)
+        {
+            // A wait that ends in the phase the first fade ends in, stepped before it (the fade, still running, is
+            // further down the engine's list) or after it (the fade has ended but not yet left the list).
+            if (when == Replay.EarlierInItsLastPhase) Tween.Delay(0.3f, f.Second);
+            f.First(secondOnComplete: when == Replay.InItsCompletion);
+            if (when == Replay.LaterInItsLastPhase) Tween.Delay(0.3f, f.Second);
+        }
+        for (int frame = 0; frame < 45; frame++)
+        {
+            if ((when, frame) is (Replay.WhileRunning, 6) or (Replay.AfterItLeft, 15))
+                foreach (var f in both) f.Second();
+            host.Step();
+            Assert.Equal(fresh.group.alpha, mine.group.alpha);
+        }
+
+        Assert.Equal(0.25f, mine.group.alpha);
+        Assert.Equal(fresh.log, mine.log);
+        Assert.Equal("second killed", mine.log[^1]);
+        Assert.Same(mine.first, mine.second);
+        Assert.NotSame(fresh.first, fresh.second);
+        Assert.Equal(0, host.device.Tweens.count);
+    }
+
     [Fact]
     public void A_tween_of_a_destroyed_component_is_killed_silently_at_its_next_step()
     {
