@@ -1,3 +1,4 @@
+using Tarnwick.Core;
 using Tarnwick.Match;
 using Tarnwick.Screens;
 
@@ -16,6 +17,7 @@ public static class GameScene
         var results = GameScenes.CanvasRoot(scene, "Results", GameScenes.PopupOrder);
         GameResultMenu.Create(results);
         LevelMenu.Create(results);
+        HelpMenu.Create(results);
         TutorialScreen.Create(GameScenes.CanvasRoot(scene, "Tutorial", GameScenes.TutorialOrder));
     }
 }

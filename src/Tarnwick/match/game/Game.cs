@@ -177,7 +177,7 @@ public abstract class Game : NetworkBehaviour
     void OnDisconnect(DisconnectReason reason)
     {
         if (reason == DisconnectReason.Duel_Leave_Other) return;
-        Player.instance?.Log("OnDisconnect: Game");
+        if (Player.instance is { destroyed: false, IsSpawned: true } own && own.NetworkManager.isListening) own.Log("OnDisconnect: Game");
         FinishGame();
     }
 

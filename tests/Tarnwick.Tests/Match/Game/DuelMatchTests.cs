@@ -130,4 +130,27 @@ public class DuelMatchTests
         Assert.Equal((Game.Phase.Closed, Game.Phase.Closed), (ga.phase, gb.phase));
         Assert.Null(b.manager.session);
     }
+
+    [Fact]
+    public void A_device_that_names_the_other_player_as_leaving_leaves_itself()
+    {
+        using var rig = new MatchRig(2);
+        var (a, b) = (rig.A, rig.B);
+        var heard = new List<string>();
+        a.In(() => MultiplayerManager.onDisconnect += r => heard.Add("a " + r));
+        b.In(() => MultiplayerManager.onDisconnect += r => heard.Add("b " + r));
+        string? code = null;
+        a.In(() => MatchRig.Games(a).StartMultiplayerClassic("", MultiplayerStatus.Host, c => code = c, null, false));
+        Assert.True(rig.host.StepUntil(() => code != null));
+        b.In(() => MatchRig.Games(b).StartMultiplayerClassic(code, MultiplayerStatus.Client, null, null, false));
+        Assert.True(rig.host.StepUntil(() => b.In(() => ClassicChain.running) != null && MatchRig.GameOf(b) != null));
+
+        var hostId = a.In(() => Player.instance!.playerId);
+        b.In(() => ClassicChain.running!.LeaveGame(hostId));
+        rig.host.Step(6);
+
+        Assert.Contains("b Duel_Leave_Own", heard);
+        Assert.True(a.Logged("named another player as leaving"));
+        Assert.Null(b.manager.session);
+    }
 }
