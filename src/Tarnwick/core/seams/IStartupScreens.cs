@@ -7,6 +7,13 @@ public interface ITutorialOffer
     void Initialize();
 }
 
+/// <summary>The screen gallery, which opens a screen named at launch once the first home screen is up.</summary>
+public interface IScreenGallery
+{
+    /// <summary>Opens the screen the device's settings name, once; true when it opened one.</summary>
+    bool OpenRequested();
+}
+
 /// <summary>The game hub as a deep link opens it.</summary>
 public interface IDeepLinkHub
 {
