@@ -6,8 +6,9 @@ namespace Tarnwick.App;
 
 /// <summary>
 /// The screen gallery: screens opened by name with sample data over the first home screen, so that a screenshot
-/// run can show screens that a plain start does not reach. The name comes from the device's settings
-/// (<see cref="ScreenKey"/>); a new screen adds one line to <see cref="entries"/>.
+/// run can show screens that a plain start does not reach; a start that ends signed out signs in as the guest
+/// first. The name comes from the device's settings (<see cref="ScreenKey"/>); a new screen adds one line to
+/// <see cref="entries"/>.
 /// </summary>
 public sealed class ScreenGallery : IScreenGallery
 {
@@ -17,8 +18,8 @@ public sealed class ScreenGallery : IScreenGallery
     /// <summary>The one gallery of the application.</summary>
     public static readonly ScreenGallery shared = new();
 
-    /// <summary>One screen of the gallery: its name and what opens it.</summary>
-    public sealed record Entry(string name, Action open);
+    // One screen of the gallery: its name and what opens it.
+    sealed record Entry(string name, Action open);
 
     static readonly Entry[] entries =
     [
@@ -36,9 +37,6 @@ public sealed class ScreenGallery : IScreenGallery
         new("loading", () => LoadingMenu.instance?.Open()),
     ];
 
-    /// <summary>The gallery's screens, in order.</summary>
-    public static IReadOnlyList<Entry> all => entries;
-
     /// <summary>The names of the gallery's screens, in order.</summary>
     public static IEnumerable<string> names => entries.Select(e => e.name);
 
@@ -55,6 +53,14 @@ public sealed class ScreenGallery : IScreenGallery
         Debug.Log($"ScreenGallery: opening '{name}'");
         entry.open();
         return true;
+    }
+
+    /// <summary>When a screen is named, signs in as the device's guest, as the guest screen's play button does, so that the home screen comes up.</summary>
+    public void StartedSignedOut()
+    {
+        if (!Device.Current.settings.ContainsKey(ScreenKey) || GuestMenu.instance is not { } guest) return;
+        Debug.Log("ScreenGallery: signing in as a guest to reach the home screen");
+        guest.ButtonPlay();
     }
 
     // A daily wheel's sheet; its countdown is held so that the sheet stays up for a screenshot.

@@ -7,11 +7,11 @@ public class ScreenGalleryTests
 {
     public static TheoryData<string> Names => new(ScreenGallery.names);
 
-    static StartupRig SignedInStart(HeadlessHost host, string screen)
+    static StartupRig SignedInStart(HeadlessHost host, string screen, bool remembered = true)
     {
         var rig = new StartupRig(host);
         rig.ConsentGivenEarlier();
-        rig.RememberAccount();
+        if (remembered) rig.RememberAccount();
         host.device.settings[ScreenGallery.ScreenKey] = screen;
         rig.Launch();
         Assert.True(rig.ReachHome());
@@ -35,11 +35,11 @@ public class ScreenGalleryTests
             case "result":
                 var sheet = GameResultMenu.instance!;
                 if (!sheet.isOpen) return "the result sheet is not open";
-                var shown = $"{sheet.titleText.text}|{sheet.numbersText.text.Replace('\n', '|')}|{sheet.timerText.text}";
-                return shown == "Rosco|Tiempo: 1:52|Aciertos: 18|Fallos: 4|Puntos: 240|Monedas: 12|Continúa en 5 s" ? null : shown;
+                var shown = string.Join("|", new[] { sheet.titleText, sheet.modeText, sheet.numbersText, sheet.timeText, sheet.hitsText, sheet.failsText, sheet.coinsText, sheet.timerText }.Select(t => t.text));
+                return shown == "Rosco|Reto diario|240|1:52|18|4|+12|Continúa en 5 s" ? null : shown;
             case "level":
                 var level = LevelMenu.instance!;
-                return level.isOpen && level.levelText.text.StartsWith("Nivel 7\n", StringComparison.Ordinal) ? null : level.levelText.text;
+                return level.isOpen && (level.levelText.text, level.xpText.text) == ("7", "1350 / 2000 XP") ? null : $"{level.levelText.text} {level.xpText.text}";
             case "store": return Open(StoreMenu.instance!.isOpen, "the store");
             case "profile": return Open(PlayerDataMenu.instance!.isOpen, "the profile");
             case "message":
@@ -79,6 +79,17 @@ public class ScreenGalleryTests
         Assert.True(rig.Shows(TutorialScreen.OfferKey));
         Assert.False(GameSelectorMenu.instance!.isOpen);
         Assert.False(StoreMenu.instance!.isOpen);
+    }
+
+    [Fact]
+    public void A_start_without_an_account_signs_in_as_the_guest_to_reach_the_home_screen_and_the_named_screen()
+    {
+        using var host = new HeadlessHost();
+        var rig = SignedInStart(host, "store", remembered: false);
+        Assert.Contains("POST guest/create", rig.calls);
+        Assert.DoesNotContain("POST basic_login", rig.calls);
+        host.StepSeconds(1);
+        Assert.True(StoreMenu.instance!.isOpen);
     }
 
     [Fact]

@@ -270,7 +270,7 @@ public class ApplicationManager : Singleton<ApplicationManager>
     {
         LogStep(signedIn ? "game" : "lobby");
         if (signedIn) LoadGame(null);
-        else LoadLobby(null);
+        else LoadLobby(() => Seams.instance.gallery()?.StartedSignedOut());
     }
 
     /// <summary>

@@ -12,6 +12,9 @@ public interface IScreenGallery
 {
     /// <summary>Opens the screen the device's settings name, once; true when it opened one.</summary>
     bool OpenRequested();
+
+    /// <summary>The start-up has opened the lobby, signed out: a named screen is reached through the guest sign-in.</summary>
+    void StartedSignedOut();
 }
 
 /// <summary>The game hub as a deep link opens it.</summary>
