@@ -5,6 +5,9 @@ public sealed class DesktopOptions
 {
     public const int DefaultFrames = 60;
 
+    /// <summary>The <c>--screen</c> value that lists the gallery's screens.</summary>
+    public const string ListScreens = "list";
+
     /// <summary>Where to save a PNG of the window after <see cref="frames"/> frames; null for a normal run.</summary>
     public string? screenshot;
 
@@ -20,6 +23,9 @@ public sealed class DesktopOptions
     /// <summary>A link to open the game with, as if the system had launched it through that link; null for none.</summary>
     public string? link;
 
+    /// <summary>A screen of the game's gallery to open over the first home screen ("list" prints the names); null for none.</summary>
+    public string? screen;
+
     public bool help;
 
     public const string Usage =
@@ -31,6 +37,8 @@ public sealed class DesktopOptions
           --profile DIR      keep preferences, data and cache under DIR
           --server URL       address of the game server (http or https)
           --link URL         start as if opened through this link (a duel invitation, the daily challenge)
+          --screen NAME      open a screen of the gallery with sample data once the home screen is up
+                             (--screen list prints the names)
           --help             show this text
         """;
 
@@ -76,6 +84,9 @@ public sealed class DesktopOptions
                     break;
                 case "--link":
                     o.link = Value(args, ref i, arg, inline);
+                    break;
+                case "--screen":
+                    o.screen = Value(args, ref i, arg, inline);
                     break;
                 default:
                     throw new FormatException($"unknown option '{args[i]}'");

@@ -68,6 +68,7 @@ public sealed class GameWindow
             },
         });
         if (options.link != null) device.settings[PlatformLinks.LaunchUrlKey] = options.link;
+        if (options.screen != null) device.settings[ScreenGallery.ScreenKey] = options.screen;
         Device.MakeCurrent(device);
         RaylibLog.Attach(device);
         SynchronizationContext.SetSynchronizationContext(device.Dispatcher.Context);

@@ -21,6 +21,11 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
+        if (options.screen == DesktopOptions.ListScreens)
+        {
+            foreach (var name in ScreenGallery.names) Console.WriteLine(name);
+            return 0;
+        }
         if (DisplayProbe.Problem() is { } problem)
         {
             Console.Error.WriteLine($"Tarnwick: {problem}");

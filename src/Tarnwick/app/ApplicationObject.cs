@@ -113,6 +113,7 @@ public static class ApplicationObject
         seams.guest = () => GuestMenu.instance;
         seams.tutorial = () => TutorialScreen.instance;
         seams.hub = () => GameSelectorMenu.instance;
+        seams.gallery = () => ScreenGallery.shared;
         seams.guestOffer = () => GuestRegisterMessage.shared;
         seams.storeScreen = () => StoreMenu.instance;
         seams.review = () => ReviewRequestMenu.shared;

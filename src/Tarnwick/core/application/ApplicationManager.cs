@@ -270,12 +270,12 @@ public class ApplicationManager : Singleton<ApplicationManager>
     {
         LogStep(signedIn ? "game" : "lobby");
         if (signedIn) LoadGame(null);
-        else LoadLobby(null);
+        else LoadLobby(() => Seams.instance.gallery()?.StartedSignedOut());
     }
 
     /// <summary>
     /// Loads the game scene and brings up the home screen; <paramref name="callback"/> once it has opened, then
-    /// the tutorial offer and the routing of the last deep link.
+    /// the screen gallery, or else the tutorial offer and the routing of the last deep link.
     /// </summary>
     public virtual void LoadGame(Action? callback)
     {
@@ -292,6 +292,8 @@ public class ApplicationManager : Singleton<ApplicationManager>
         void Opened()
         {
             callback?.Invoke();
+            // A screen named for the gallery is shown alone: no tutorial offer, no hub for a link.
+            if (Seams.instance.gallery()?.OpenRequested() == true) return;
             Seams.instance.tutorial()?.Initialize();
             RouteDeepLink();
         }

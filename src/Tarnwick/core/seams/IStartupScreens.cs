@@ -7,6 +7,16 @@ public interface ITutorialOffer
     void Initialize();
 }
 
+/// <summary>The screen gallery, which opens a screen named at launch once the first home screen is up.</summary>
+public interface IScreenGallery
+{
+    /// <summary>Opens the screen the device's settings name, once; true when it opened one.</summary>
+    bool OpenRequested();
+
+    /// <summary>The start-up has opened the lobby, signed out: a named screen is reached through the guest sign-in.</summary>
+    void StartedSignedOut();
+}
+
 /// <summary>The game hub as a deep link opens it.</summary>
 public interface IDeepLinkHub
 {

@@ -39,6 +39,9 @@ public sealed class Seams
     /// <summary>The tutorial offer made once the home screen has opened.</summary>
     public Func<ITutorialOffer?> tutorial = () => null;
 
+    /// <summary>The screen gallery, asked first once the home screen has opened.</summary>
+    public Func<IScreenGallery?> gallery = () => null;
+
     /// <summary>The game hub that a deep link opens.</summary>
     public Func<IDeepLinkHub?> hub = () => null;
 

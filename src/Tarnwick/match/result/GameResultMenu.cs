@@ -20,7 +20,15 @@ public class GameResultMenu : Menu<GameResultMenu>
     public const float AutoContinueSeconds = 5;
 
     public Text titleText = null!;
+    public Text modeText = null!;
+
+    /// <summary>The points, the sheet's headline figure.</summary>
     public Text numbersText = null!;
+
+    public Text timeText = null!;
+    public Text hitsText = null!;
+    public Text failsText = null!;
+    public Text coinsText = null!;
     public Text timerText = null!;
     public Button continueButton = null!;
 
@@ -32,6 +40,9 @@ public class GameResultMenu : Menu<GameResultMenu>
 
     Action? currentCallback;
 
+    // The rows of numbers hang from RowsTop, one every RowStep.
+    const float RowsTop = 45, RowStep = 100;
+
     /// <summary>Builds the sheet, hidden, under <paramref name="parent"/>.</summary>
     public static GameResultMenu Create(RectTransform parent)
     {
@@ -40,30 +51,60 @@ public class GameResultMenu : Menu<GameResultMenu>
         var root = go.transform;
         var menu = go.AddComponent<GameResultMenu>();
         Blocker(root, Palette.Scrim);
-        var card = Add(root, "Card", Vector2.Zero, new Vector2(900, 900));
+        var card = Add(root, "Card", Vector2.Zero, new Vector2(900, 1080));
         Panel(card, 52);
-        menu.titleText = Label(card.transform, "Title", Title, new Vector2(0, 350), new Vector2(820, 100), 72, FontStyle.Bold, Palette.Accent);
-        menu.numbersText = Label(card.transform, "Numbers", "", new Vector2(0, 40), new Vector2(800, 460), 46, FontStyle.Normal, Color.white);
-        menu.numbersText.wrap = true;
-        menu.timerText = Label(card.transform, "Timer", "", new Vector2(0, -235), new Vector2(800, 60), 40, FontStyle.Normal, Palette.Soft);
-        menu.continueButton = Ui.Button(card.transform, "Continue", ContinueText, new Vector2(0, -345), new Vector2(600, 120), Palette.Accent, Palette.Ink, 48);
+        var t = card.transform;
+        menu.titleText = Label(t, "Title", Title, new Vector2(0, 425), new Vector2(820, 100), 72, FontStyle.Bold, Palette.Accent);
+        Fit(menu.titleText, 40);
+        menu.modeText = Label(t, "Mode", "", new Vector2(0, 348), new Vector2(820, 56), 40, FontStyle.Normal, Palette.Soft);
+        menu.numbersText = Label(t, "Points", "", new Vector2(0, 238), new Vector2(820, 140), 120, FontStyle.Bold, Color.white);
+        Fit(menu.numbersText, 48);
+        Label(t, "PointsLabel", "puntos", new Vector2(0, 150), new Vector2(820, 56), 40, FontStyle.Normal, Palette.Soft);
+        menu.timeText = Row(t, 0, "Tiempo", Color.white);
+        menu.hitsText = Row(t, 1, "Aciertos", Palette.Success);
+        menu.failsText = Row(t, 2, "Fallos", Palette.Danger);
+        menu.coinsText = Row(t, 3, "Monedas", Palette.Accent);
+        menu.timerText = Label(t, "Timer", "", new Vector2(0, -335), new Vector2(800, 56), 40, FontStyle.Normal, Palette.Soft);
+        menu.continueButton = Ui.Button(t, "Continue", ContinueText, new Vector2(0, -440), new Vector2(600, 120), Palette.Accent, Palette.Ink, 48);
         menu.continueButton.onClick.AddListener(menu.Continue);
         menu.SetBackButton(menu.continueButton);
         go.transform.SetParent(parent, false);
         return menu;
     }
 
+    // A row of the card: a dot and a name on the left, the number on the right in the dot's colour.
+    static Text Row(RectTransform card, int index, string name, Color tint)
+    {
+        var row = Add(card, name, new Vector2(0, RowsTop - index * RowStep), new Vector2(800, 84));
+        Rounded(row, Palette.SkyBottom, 42).raycastTarget = false;
+        Circle(row.transform, "Dot", new Vector2(-350, 0), 28, tint);
+        var label = Label(row.transform, "Name", name, new Vector2(-90, 0), new Vector2(440, 84), 42, FontStyle.Normal, Palette.Soft);
+        label.alignment = TextAnchor.MiddleLeft;
+        var value = Label(row.transform, "Value", "", new Vector2(195, 0), new Vector2(330, 84), 46, FontStyle.Bold, tint);
+        value.alignment = TextAnchor.MiddleRight;
+        Fit(value, 24);
+        return value;
+    }
+
+    // A long text shrinks to stay inside its box rather than run over its edge.
+    static void Fit(Text text, float minSize)
+    {
+        text.bestFit = true;
+        text.minSize = minSize;
+        text.maxSize = text.fontSize;
+    }
+
     /// <summary>Opens the sheet with a game's numbers; <paramref name="callback"/> when it is continued.</summary>
     public void Open(GameMode mode, GameType type, int hits, int fails, int score, int time, int coins, bool useTimer, Action? callback)
     {
-        var label = DataManager.instance?.GetGameModeInfo(mode)?.GetGame(type)?.label ?? type.ToString();
-        titleText.text = label;
-        numbersText.text = string.Join("\n",
-            "Tiempo: " + (TimeManager.instance?.TimeToString(time) ?? time.ToString(CultureInfo.InvariantCulture) + " s"),
-            "Aciertos: " + hits.ToString(CultureInfo.InvariantCulture),
-            "Fallos: " + fails.ToString(CultureInfo.InvariantCulture),
-            "Puntos: " + BadgeNumber.Format(score),
-            "Monedas: " + BadgeNumber.Format(coins));
+        var info = DataManager.instance?.GetGameModeInfo(mode);
+        titleText.text = info?.GetGame(type)?.label ?? type.ToString();
+        modeText.text = info?.label ?? "";
+        numbersText.text = BadgeNumber.Format(score);
+        timeText.text = TimeManager.instance?.TimeToString(time) ?? time.ToString(CultureInfo.InvariantCulture) + " s";
+        hitsText.text = BadgeNumber.Format(hits);
+        failsText.text = BadgeNumber.Format(fails);
+        coinsText.text = coins > 0 ? "+" + BadgeNumber.Format(coins) : BadgeNumber.Format(coins);
         currentAnswers = [];
         currentCallback = callback;
         this.time = useTimer ? AutoContinueSeconds : 0;

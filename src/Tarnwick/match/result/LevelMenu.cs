@@ -13,11 +13,19 @@ public class LevelMenu : Menu<LevelMenu>
     public const string ContinueText = "Continuar";
 
     public Text labelText = null!;
+
+    /// <summary>The level's number, in the badge.</summary>
     public Text levelText = null!;
+
+    /// <summary>The experience against the next level's.</summary>
+    public Text xpText = null!;
+
     public Image levelSlider = null!;
     public Button continueButton = null!;
 
     Action? currentCallback;
+
+    const float TrackWidth = 720, TrackHeight = 40;
 
     /// <summary>Builds the screen, hidden, under <paramref name="parent"/>.</summary>
     public static LevelMenu Create(RectTransform parent)
@@ -27,16 +35,27 @@ public class LevelMenu : Menu<LevelMenu>
         var root = go.transform;
         var menu = go.AddComponent<LevelMenu>();
         Blocker(root, Palette.Scrim);
-        var card = Add(root, "Card", Vector2.Zero, new Vector2(900, 620));
+        var card = Add(root, "Card", Vector2.Zero, new Vector2(900, 780));
         Panel(card, 52);
-        menu.labelText = Label(card.transform, "Label", "Tu nivel", new Vector2(0, 200), new Vector2(820, 90), 64, FontStyle.Bold, Palette.Accent);
-        menu.levelText = Label(card.transform, "Level", "", new Vector2(0, 60), new Vector2(820, 120), 56, FontStyle.Bold, Color.white);
-        var track = Add(card.transform, "Track", new Vector2(0, -60), new Vector2(720, 40));
-        Rounded(track, Palette.SkyBottom, 20).raycastTarget = false;
-        var fill = Add(track.transform, "Fill", Vector2.Zero, new Vector2(720, 40));
-        menu.levelSlider = Rounded(fill, Palette.Accent, 20);
+        var t = card.transform;
+        menu.labelText = Label(t, "Label", "Tu nivel", new Vector2(0, 300), new Vector2(820, 90), 64, FontStyle.Bold, Palette.Accent);
+        var badge = Circle(t, "Badge", new Vector2(0, 125), 210, Palette.LetterFill);
+        badge.outlineWidth = 6;
+        badge.outlineColor = Palette.LetterEdge;
+        menu.levelText = Label(badge.transform, "Level", "", new Vector2(0, 4), new Vector2(180, 150), 100, FontStyle.Bold, Color.white);
+        menu.levelText.bestFit = true;
+        menu.levelText.minSize = 30;
+        menu.levelText.maxSize = 100;
+        var track = Add(t, "Track", new Vector2(0, -45), new Vector2(TrackWidth, TrackHeight));
+        Rounded(track, Palette.SkyBottom, TrackHeight / 2).raycastTarget = false;
+        var fill = Add(track.transform, "Fill", Vector2.Zero, new Vector2(TrackWidth, TrackHeight));
+        menu.levelSlider = Rounded(fill, Palette.Accent, TrackHeight / 2);
         menu.levelSlider.raycastTarget = false;
-        menu.continueButton = Ui.Button(card.transform, "Continue", ContinueText, new Vector2(0, -205), new Vector2(600, 120), Palette.Accent, Palette.Ink, 48);
+        menu.xpText = Label(t, "Xp", "", new Vector2(0, -115), new Vector2(820, 60), 42, FontStyle.Bold, Palette.Soft);
+        menu.xpText.bestFit = true;
+        menu.xpText.minSize = 24;
+        menu.xpText.maxSize = 42;
+        menu.continueButton = Ui.Button(t, "Continue", ContinueText, new Vector2(0, -270), new Vector2(600, 120), Palette.Accent, Palette.Ink, 48);
         menu.continueButton.onClick.AddListener(menu.Continue);
         menu.SetBackButton(menu.continueButton);
         go.transform.SetParent(parent, false);
@@ -49,11 +68,15 @@ public class LevelMenu : Menu<LevelMenu>
     /// <summary>Shows the level after a game; <paramref name="callback"/> when the player continues.</summary>
     public void Open(int newLevel, int newXp, int newMin, int newMax, Action? callback)
     {
-        levelText.text = "Nivel " + BadgeNumber.Format(newLevel) + "\n" + BadgeNumber.Format(newXp) + " / " + BadgeNumber.Format(newMax) + " XP";
+        levelText.text = BadgeNumber.Format(newLevel);
+        xpText.text = BadgeNumber.Format(newXp) + " / " + BadgeNumber.Format(newMax) + " XP";
         float progress = Progress(newXp, newMin, newMax);
+        // A fill narrower than its own height would lose its round ends; a little progress shows as a dot.
+        float width = progress <= 0 ? 0 : Math.Max(TrackHeight, TrackWidth * progress);
         var t = levelSlider.rectTransform;
-        t.anchoredPosition = new Vector2(-360 * (1 - progress), 0);
-        t.sizeDelta = new Vector2(720 * progress, 40);
+        t.anchoredPosition = new Vector2(-(TrackWidth - width) / 2, 0);
+        t.sizeDelta = new Vector2(width, TrackHeight);
+        levelSlider.enabled = width > 0;
         currentCallback = callback;
         Open(null);
     }

@@ -1,0 +1,110 @@
+using Tarnwick.Tests.Core;
+
+namespace Tarnwick.Tests.App;
+
+/// <summary>The screen gallery: a screen named at launch opens with sample data over the first home screen.</summary>
+public class ScreenGalleryTests
+{
+    public static TheoryData<string> Names => new(ScreenGallery.names);
+
+    static StartupRig SignedInStart(HeadlessHost host, string screen, bool remembered = true)
+    {
+        var rig = new StartupRig(host);
+        rig.ConsentGivenEarlier();
+        if (remembered) rig.RememberAccount();
+        host.device.settings[ScreenGallery.ScreenKey] = screen;
+        rig.Launch();
+        Assert.True(rig.ReachHome());
+        return rig;
+    }
+
+    // What the player sees once the entry has opened: null when it is right, else what is wrong.
+    static string? Problem(string name, StartupRig rig)
+    {
+        var hub = GameSelectorMenu.instance!;
+        string? Hub(GameMode mode) => hub.isOpen && hub.mode == mode ? null : $"hub open {hub.isOpen} in {hub.mode}";
+        string? Open(bool open, string screen) => open ? null : screen + " is not open";
+        switch (name)
+        {
+            case "home":
+                return MainMenu.instance!.isOpen && !hub.isOpen && !rig.dialog.isOpen ? null : "the home screen is not alone";
+            case "hub-daily": return Hub(GameMode.Daily);
+            case "hub-classic": return Hub(GameMode.Classic);
+            case "hub-training": return Hub(GameMode.Game);
+            case "hub-duel": return Hub(GameMode.Classic_Duel) ?? (hub.duelSection.activeSelf ? null : "no duel section");
+            case "result":
+                var sheet = GameResultMenu.instance!;
+                if (!sheet.isOpen) return "the result sheet is not open";
+                var shown = string.Join("|", new[] { sheet.titleText, sheet.modeText, sheet.numbersText, sheet.timeText, sheet.hitsText, sheet.failsText, sheet.coinsText, sheet.timerText }.Select(t => t.text));
+                return shown == "Rosco|Reto diario|240|1:52|18|4|+12|Continúa en 5 s" ? null : shown;
+            case "level":
+                var level = LevelMenu.instance!;
+                return level.isOpen && (level.levelText.text, level.xpText.text) == ("7", "1350 / 2000 XP") ? null : $"{level.levelText.text} {level.xpText.text}";
+            case "store": return Open(StoreMenu.instance!.isOpen, "the store");
+            case "profile": return Open(PlayerDataMenu.instance!.isOpen, "the profile");
+            case "message":
+                return rig.Shows("error_enough_tickets") && rig.DialogButtons().SequenceEqual(["Aceptar"]) ? null : string.Join(",", rig.DialogButtons());
+            case "guest-register":
+                return rig.Shows("guest_register") && rig.DialogButtons().Order().SequenceEqual(["Aceptar", "Cancelar"]) ? null : string.Join(",", rig.DialogButtons());
+            case "loading": return Open(LoadingMenu.instance!.isOpen, "the loading screen");
+            default: return "the test has no expectation for this entry";
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Each_entry_opens_its_screen_over_the_home_screen_and_keeps_it_up_without_errors(string name)
+    {
+        using var host = new HeadlessHost();
+        var rig = SignedInStart(host, name);
+        host.StepSeconds(1);
+        Assert.Null(Problem(name, rig));
+        // long enough for a screenshot run: the result sheet does not continue, the loading screen stays
+        host.StepSeconds(10);
+        Assert.Null(Problem(name, rig));
+        Assert.True(MainMenu.instance!.isOpen);
+
+        var lines = host.device.Log.lines;
+        int opened = lines.ToList().FindIndex(l => l == $"ScreenGallery: opening '{name}'");
+        Assert.True(opened >= 0, "no line of the gallery opening the screen");
+        Assert.DoesNotContain(lines.Skip(opened), l => l.StartsWith("error:", StringComparison.Ordinal) || l.StartsWith("warning:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_unknown_name_is_logged_and_the_home_screen_comes_up_as_usual_with_its_tutorial_offer()
+    {
+        using var host = new HeadlessHost();
+        var rig = SignedInStart(host, "tienda-nueva");
+        Assert.Contains(host.device.Log.lines, l => l.StartsWith("warning: ScreenGallery: no screen named 'tienda-nueva'", StringComparison.Ordinal));
+        Assert.True(rig.Shows(TutorialScreen.OfferKey));
+        Assert.False(GameSelectorMenu.instance!.isOpen);
+        Assert.False(StoreMenu.instance!.isOpen);
+    }
+
+    [Fact]
+    public void A_start_without_an_account_signs_in_as_the_guest_to_reach_the_home_screen_and_the_named_screen()
+    {
+        using var host = new HeadlessHost();
+        var rig = SignedInStart(host, "store", remembered: false);
+        Assert.Contains("POST guest/create", rig.calls);
+        Assert.DoesNotContain("POST basic_login", rig.calls);
+        host.StepSeconds(1);
+        Assert.True(StoreMenu.instance!.isOpen);
+    }
+
+    [Fact]
+    public void The_screen_opens_at_the_first_home_screen_only()
+    {
+        using var host = new HeadlessHost();
+        var rig = SignedInStart(host, "hub-duel");
+        Assert.True(host.StepUntil(() => GameSelectorMenu.instance!.isOpen));
+        host.Click(GameSelectorMenu.instance!.backButton.gameObject);
+        host.StepSeconds(1);
+
+        ApplicationManager.instance!.LoadGame(null);
+        host.Step();
+        Assert.True(rig.ReachHome());
+        host.StepSeconds(1);
+        Assert.False(GameSelectorMenu.instance!.isOpen);
+    }
+}
