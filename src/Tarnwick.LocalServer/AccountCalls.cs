@@ -63,7 +63,7 @@ static class AccountCalls
         var now = context.Now();
         var start = context.config.newPlayer;
         string nickname;
-        do nickname = "guest" + RandomNumberGenerator.GetInt32(1_000_000).ToString("D6", CultureInfo.InvariantCulture);
+        do nickname = "invitado" + RandomNumberGenerator.GetInt32(1_000_000).ToString("D6", CultureInfo.InvariantCulture);
         while (session.NicknameTaken(nickname, 0));
         var player = new PlayerRow
         {

@@ -29,7 +29,7 @@ static partial class Rules
         foreach (var c in nickname)
             if (char.IsControl(c)) return Texts.NicknameInvalid;
         // Guest accounts are named "guest…"; a registered name that looks like one would be taken for a guest.
-        if (nickname.Contains("guest", StringComparison.OrdinalIgnoreCase)) return Texts.NicknameGuest;
+        if (nickname.Contains("guest", StringComparison.OrdinalIgnoreCase) || nickname.Contains("invitado", StringComparison.OrdinalIgnoreCase)) return Texts.NicknameGuest;
         return null;
     }
 

@@ -26,7 +26,7 @@ static class Texts
     public const string PasswordShort = "La contraseña debe tener al menos 8 caracteres.";
     public const string PasswordMismatch = "Las contraseñas no coinciden.";
     public const string NicknameInvalid = "El apodo debe tener entre 3 y 40 caracteres, sin caracteres de control.";
-    public const string NicknameGuest = "El apodo no puede contener la palabra guest.";
+    public const string NicknameGuest = "El apodo no puede contener las palabras guest ni invitado.";
     public const string NicknameTaken = "Ese nickname ya está en uso.";
     public const string BirthdateInvalid = "La fecha de nacimiento no es válida (aaaa-mm-dd, no posterior a hoy).";
     public const string CountryInvalid = "El país (country) indicado no es válido.";

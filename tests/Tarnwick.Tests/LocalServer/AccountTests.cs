@@ -62,7 +62,7 @@ public class AccountTests
         Assert.Equal("2025-03-14 12:00:00", answer.Text("data.last_added_life"));
         Assert.Equal(64, answer.Text("data.token")!.Length);
         Assert.Matches("^[A-Z0-9]{6}$", answer.Text("data.player.reference_code")!);
-        Assert.StartsWith("guest", answer.Text("data.player.nickname"));
+        Assert.StartsWith("invitado", answer.Text("data.player.nickname"));
         Assert.Equal((5, 0, 100, 1), (answer.Int("data.player.player_game_lives"), answer.Int("data.player.player_purchased_lives"),
             answer.Int("data.player.player_coins"), answer.Int("data.player.player_helpers.joker_count")));
     }
@@ -177,6 +177,7 @@ public class AccountTests
     [InlineData("c_password", "otra-clave-1", "contraseñas")]
     [InlineData("password", "corta", "8")]
     [InlineData("nickname", "Guest_Ana", "guest")]
+    [InlineData("nickname", "Invitado_Ana", "invitado")]
     [InlineData("nickname", "ab", "apodo")]
     [InlineData("birthdate", "17-05-1990", "fecha")]
     [InlineData("birthdate", "2025-03-15", "fecha")]
