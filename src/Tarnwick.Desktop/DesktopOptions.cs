@@ -26,6 +26,9 @@ public sealed class DesktopOptions
     /// <summary>A screen of the game's gallery to open over the first home screen ("list" prints the names); null for none.</summary>
     public string? screen;
 
+    /// <summary>A screen of the gallery to show alone, with no start-up and no server; null for none.</summary>
+    public string? show;
+
     public bool help;
 
     public const string Usage =
@@ -39,6 +42,8 @@ public sealed class DesktopOptions
           --link URL         start as if opened through this link (a duel invitation, the daily challenge)
           --screen NAME      open a screen of the gallery with sample data once the home screen is up
                              (--screen list prints the names)
+          --show NAME        show a screen of the gallery alone, with a sample player: no start-up, no
+                             server (an unknown name lists the names and exits with 2)
           --help             show this text
         """;
 
@@ -87,6 +92,9 @@ public sealed class DesktopOptions
                     break;
                 case "--screen":
                     o.screen = Value(args, ref i, arg, inline);
+                    break;
+                case "--show":
+                    o.show = Value(args, ref i, arg, inline);
                     break;
                 default:
                     throw new FormatException($"unknown option '{args[i]}'");

@@ -28,7 +28,7 @@ public sealed class GameWindow
         // With no server named, the game talks to its own local server, started here on loopback; it starts on
         // another thread while the window opens.
         Task<LocalServerInstance>? embedded = null;
-        if (options.server == null)
+        if (options.server == null && options.show == null)
         {
             var dataDir = Path.Combine(new AppPaths(options.profileDir).dataPath, "server");
             embedded = Task.Run(() => LocalServerHost.StartAsync(new LocalServerOptions { dataDir = dataDir }));
@@ -69,13 +69,15 @@ public sealed class GameWindow
         });
         if (options.link != null) device.settings[PlatformLinks.LaunchUrlKey] = options.link;
         if (options.screen != null) device.settings[ScreenGallery.ScreenKey] = options.screen;
+        if (options.show != null) device.settings[ScreenGallery.ShowKey] = options.show;
         Device.MakeCurrent(device);
         RaylibLog.Attach(device);
         SynchronizationContext.SetSynchronizationContext(device.Dispatcher.Context);
         device.targetFrameRate = 30;
 
         TakePictureMenu.frameReader = (x, y, width, height, done) => pictureRequests.Add((x, y, width, height, done));
-        device.Log.Write("", localServer != null ? $"Desktop: local server at {serverUrl}" : $"Desktop: server at {serverUrl}");
+        device.Log.Write("", options.show != null ? $"Desktop: showing '{options.show}' alone, with no server"
+            : localServer != null ? $"Desktop: local server at {serverUrl}" : $"Desktop: server at {serverUrl}");
 
         var renderer = new RaylibRenderer();
         var input = new RaylibInput();

@@ -21,6 +21,11 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
+        if (options.show != null && !ScreenGallery.names.Contains(options.show))
+        {
+            Console.Error.WriteLine($"Tarnwick: no screen named '{options.show}'; the screens are: {string.Join(", ", ScreenGallery.names)}");
+            return 2;
+        }
         if (options.screen == DesktopOptions.ListScreens)
         {
             foreach (var name in ScreenGallery.names) Console.WriteLine(name);

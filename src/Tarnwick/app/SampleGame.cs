@@ -47,6 +47,9 @@ public sealed class SampleGameMenu : GameMenu<SampleGameMenu>
     public const string SampleLetter = "Ñ";
     public const string SampleStatement = "Empieza por Ñ: ave corredora de América del Sur, parecida al avestruz.";
 
+    /// <summary>Whether the screen opens the keyboard.</summary>
+    public bool keyboard = true;
+
     public Text letterText = null!;
     public Text statementText = null!;
 
@@ -72,7 +75,7 @@ public sealed class SampleGameMenu : GameMenu<SampleGameMenu>
 
     protected override void OnSetupGameMenu(Action callback)
     {
-        KeyboardMenu.instance?.Open(null);
+        if (keyboard) KeyboardMenu.instance?.Open(null);
         callback();
     }
 
@@ -84,7 +87,7 @@ public sealed class SampleGameMenu : GameMenu<SampleGameMenu>
 
     protected override void OnSetGame(Game game, Action callback)
     {
-        KeyboardMenu.instance?.Open(null);
+        if (keyboard) KeyboardMenu.instance?.Open(null);
         callback();
     }
 

@@ -15,6 +15,12 @@ public sealed class ScreenGallery : IScreenGallery
     /// <summary>The device setting that names the screen to open.</summary>
     public const string ScreenKey = "gallery.screen";
 
+    /// <summary>The device setting that names a screen to show alone, with no start-up and no server.</summary>
+    public const string ShowKey = "gallery.show";
+
+    /// <summary>The sample player of a screen shown alone.</summary>
+    public const string SampleNick = "Lucía";
+
     /// <summary>The one gallery of the application.</summary>
     public static readonly ScreenGallery shared = new();
 
@@ -35,7 +41,81 @@ public sealed class ScreenGallery : IScreenGallery
         new("message", () => MessageMenu.instance?.Show("error_enough_tickets", (Action?)null)),
         new("guest-register", () => MessageMenu.instance?.Show("guest_register", (Action<bool>?)null)),
         new("loading", () => LoadingMenu.instance?.Open()),
+        new("game", () => StartSampleGame(keyboard: false)),
+        new("keyboard", () => StartSampleGame(keyboard: true)),
     ];
+
+    static Entry? Find(string? name) => Array.Find(entries, e => e.name == name);
+
+    /// <summary>
+    /// Shows the screen named by the device's <see cref="ShowKey"/> alone: the game scene with a sample player and
+    /// the sample configuration, the home screen, then the named screen over it; the start-up does not run.
+    /// </summary>
+    public sealed class Showing : Behaviour
+    {
+        protected override void Start()
+        {
+            device.settings.TryGetValue(ShowKey, out var name);
+            var entry = Find(name);
+            if (entry == null)
+            {
+                Debug.LogWarning($"ScreenGallery: no screen named '{name}'; the gallery has {string.Join(", ", names)}");
+                return;
+            }
+            // Kept across the scene load, as the start-up keeps it.
+            device.Scenes.DontDestroyOnLoad(gameObject);
+            SampleProfile();
+            // No server: the game scene must not ask for the avatar catalogue.
+            if (AvatarsManager.instance is { } avatars) avatars.suscribed = false;
+            if (SceneManager.instance is not { } scenes) return;
+            scenes.Load(SceneManager.Scene.Game, () =>
+            {
+                Debug.Log($"ScreenGallery: showing '{name}' alone");
+                if (MainMenu.instance is { } home) home.Open(entry.open);
+                else entry.open();
+            });
+        }
+    }
+
+    // A signed-in player and a configuration with every game's clock and prices, as a server would give them.
+    static void SampleProfile()
+    {
+        if (UserManager.instance?.data is { } data)
+        {
+            data.nick = SampleNick;
+            data.type = UserManager.Data.Type.User;
+            data.level = 7;
+            data.xp = 1_350;
+            data.coins = 240;
+            data.gameTickets = 4;
+            data.purchasedTickets = 2;
+            data.avatar = 1;
+        }
+        if (DataManager.instance is { } config)
+        {
+            var values = new GameServerValues(ticketValue: 1, duelTicketValue: 2, seconds: 150, scoreMultiplier: 10);
+            foreach (var game in config.catalogue.games) config.globalData = game.store(config.globalData, values);
+        }
+    }
+
+    // The sample game on a session of this device, its screen over the running clock, with or without the keyboard.
+    static void StartSampleGame(bool keyboard)
+    {
+        var scene = Device.Current.Scenes.FindFirst<MainMenu>()?.gameObject.scene;
+        var sessions = MultiplayerManager.instance;
+        if (scene == null || sessions == null) return;
+        var screen = SampleGameMenu.instance ?? SampleGameMenu.Create(GameScenes.CanvasRoot(scene, "SampleGame", GameScenes.ScreenOrder + 5));
+        screen.keyboard = keyboard;
+        sessions.StartLocalServer();
+        Device.Current.Network.RegisterTemplate("SampleGame", SampleGame.template);
+        var go = SampleGame.template.Build();
+        var game = go.GetComponent<SampleGame>()!;
+        game.entry = false;
+        go.GetComponent<NetworkObject>()!.Spawn();
+        // A clock of two and a half minutes whatever the configuration gives the wheel.
+        int seconds = DataManager.instance?.GetGameTime(GameType.Donut) ?? 0;
+        Game.SetupGameClientRpc.Send(game, "muestra", GameMode.Game, GameType.Donut, "{}", 150 - seconds);
+    }
 
     /// <summary>The names of the gallery's screens, in order.</summary>
     public static IEnumerable<string> names => entries.Select(e => e.name);

@@ -17,7 +17,10 @@ public static class StartScene
     /// <summary>Builds the scene; a <see cref="SceneBuilder"/>.</summary>
     public static void Build(Scene scene)
     {
-        ApplicationObject.Build(scene, new ApplicationObject.Overrides { runStartup = true });
+        // A screen shown alone skips the start-up: the gallery brings up the game scene with a sample player.
+        bool show = scene.device.settings.ContainsKey(ScreenGallery.ShowKey);
+        var application = ApplicationObject.Build(scene, new ApplicationObject.Overrides { runStartup = !show });
+        if (show) application.AddComponent<ScreenGallery.Showing>();
         BuildSky(GameScenes.KeptCanvas(scene, "Sky", GameScenes.SkyOrder));
         Background.Create(GameScenes.KeptCanvas(scene, "Backdrop", Background.SortingOrder));
         InitialLegalMenu.Create(GameScenes.KeptCanvas(scene, "Consent", InitialLegalMenu.SortingOrder));

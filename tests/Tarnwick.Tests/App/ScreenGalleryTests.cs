@@ -47,6 +47,9 @@ public class ScreenGalleryTests
             case "guest-register":
                 return rig.Shows("guest_register") && rig.DialogButtons().Order().SequenceEqual(["Aceptar", "Cancelar"]) ? null : string.Join(",", rig.DialogButtons());
             case "loading": return Open(LoadingMenu.instance!.isOpen, "the loading screen");
+            case "game":
+            case "keyboard":
+                return Open(SampleGameMenu.instance is { isShown: true }, "the sample game");
             default: return "the test has no expectation for this entry";
         }
     }

@@ -5,7 +5,7 @@ namespace Tarnwick.Match;
 using static Ui;
 
 /// <summary>
-/// The parts every game screen shares, built once: the top bar with the back button, the game's icon and label
+/// The parts every game screen shares, built once: an opaque sky, the top bar with the back button, the game's icon and label
 /// and the helpers button, and below it the hit and fail counters and the clock with its fill.
 /// </summary>
 public static class GameHud
@@ -23,6 +23,10 @@ public static class GameHud
     /// </summary>
     public static Button Build<T>(T menu, RectTransform root, bool counters = true, bool clock = true) where T : GameMenu<T>
     {
+        // An opaque sky of its own: the screens below do not show through a game.
+        var sheet = Blocker(root, Color.white);
+        sheet.name = "Sheet";
+        sheet.sprite = VerticalGradient(Palette.SkyTop, Palette.SkyBottom);
         var bar = Add(root, "TopBar", new Vector2(0, 860), new Vector2(1020, 150));
         Rounded(bar, Palette.PanelFill.WithAlpha(0.92f), 44).raycastTarget = false;
         var back = Ui.Button(bar.transform, "Back", BackText, new Vector2(-385, 0), new Vector2(210, 100), Palette.Danger, Color.white, 38);

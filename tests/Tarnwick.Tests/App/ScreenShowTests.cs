@@ -1,0 +1,46 @@
+using Tarnwick.Tests.Core;
+
+namespace Tarnwick.Tests.App;
+
+/// <summary>A screen shown alone: no start-up, no server, a sample player, the named screen over the home screen.</summary>
+public class ScreenShowTests
+{
+    static StartupRig Show(HeadlessHost host, string name)
+    {
+        var rig = new StartupRig(host);
+        rig.ConsentGivenEarlier();
+        host.device.settings[ScreenGallery.ShowKey] = name;
+        rig.Launch();
+        Assert.True(host.StepUntil(() => MainMenu.instance is { isOpen: true }, 200));
+        host.Step(60);
+        return rig;
+    }
+
+    [Theory]
+    [InlineData("home")]
+    [InlineData("result")]
+    [InlineData("level")]
+    [InlineData("store")]
+    [InlineData("game")]
+    public void A_screen_shown_alone_asks_no_server_and_shows_the_sample_player(string name)
+    {
+        using var host = new HeadlessHost();
+        var rig = Show(host, name);
+        Assert.Empty(rig.server.requests);
+        Assert.Equal(ScreenGallery.SampleNick, MainMenu.instance!.nickText.text);
+        Assert.DoesNotContain(host.device.Log.lines, l => l.Contains("error", StringComparison.Ordinal));
+        switch (name)
+        {
+            case "result": Assert.True(GameResultMenu.instance!.isOpen); break;
+            case "level": Assert.True(LevelMenu.instance!.isOpen); break;
+            case "store": Assert.True(StoreMenu.instance!.isOpen); break;
+            case "game":
+            case "keyboard":
+                var screen = SampleGameMenu.instance!;
+                Assert.True(screen.isShown);
+                Assert.Matches(@"^2:\d\d$", screen.timeText!.text); // the clock runs
+                Assert.Equal(name == "keyboard", KeyboardMenu.instance?.isOpen == true);
+                break;
+        }
+    }
+}
