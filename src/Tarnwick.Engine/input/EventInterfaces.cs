@@ -68,3 +68,14 @@ public interface IBackHandler { bool OnBack(); }
 
 /// <summary>Receives typed text (one or more Unicode characters) while its object is the selected control.</summary>
 public interface ITextInputHandler { void OnTextInput(string typed); }
+
+/// <summary>
+/// Offered every key but Tab, and all typed text, before the selected control and whatever is selected, once
+/// added with <see cref="InputSystem.AddKeyCatcher"/>; the newest catcher first. Return true to take the event,
+/// so that no other catcher nor the selected control nor the back key sees it.
+/// </summary>
+public interface IKeyCatcher
+{
+    bool CatchKey(KeyEvent e);
+    bool CatchText(string typed);
+}

@@ -32,6 +32,7 @@ public sealed class InputSystem
     readonly bool[] keysDown = new bool[Enum.GetValues<Key>().Length];
     readonly List<GameObject> hoverChain = new(16), nextHoverChain = new(16);
     readonly List<Selectable> tabOrder = new(64);
+    readonly List<IKeyCatcher> catchers = new(2);
     GameObject? selected, pressTarget, dragTarget;
     Graphic? lastHit;
     bool selecting, pointerDownThisFrame, pointerUpThisFrame;
@@ -53,13 +54,13 @@ public sealed class InputSystem
     public void QueueScroll(Vector2 screen, Vector2 delta) => pending.Add(new Queued(Kind.Scroll, screen, delta));
 
     /// <summary>
-    /// A key press (or repeat); Tab moves the selection, other keys go to the selected control. Escape is also the
-    /// back key: unless the selected control is editing or has its list open, it is offered to the
-    /// <see cref="IBackHandler"/>s, topmost first.
+    /// A key press (or repeat); Tab moves the selection, other keys go to the key catchers, then to the selected
+    /// control. Escape is also the back key: unless a catcher took it or the selected control is editing or has its
+    /// list open, it is offered to the <see cref="IBackHandler"/>s, topmost first.
     /// </summary>
     public void QueueKey(KeyEvent e) => pending.Add(new Queued(Kind.Key, default, key: e));
 
-    /// <summary>Typed text: one or more characters as the keyboard layout produced them.</summary>
+    /// <summary>Typed text: one or more characters as the keyboard layout produced them; the key catchers hear it first.</summary>
     public void QueueText(string text)
     {
         if (!string.IsNullOrEmpty(text)) pending.Add(new Queued(Kind.Text, default, text: text));
@@ -120,6 +121,43 @@ public sealed class InputSystem
             if (go != null) Send<ISelectHandler>(go, static (h, _) => h.OnSelect());
         }
         finally { selecting = false; }
+    }
+
+    // ---- catchers and reach ----
+
+    /// <summary>Offers keys and text to <paramref name="catcher"/> ahead of the selected control (once, however often added).</summary>
+    public void AddKeyCatcher(IKeyCatcher catcher)
+    {
+        if (!catchers.Contains(catcher)) catchers.Add(catcher);
+    }
+
+    /// <summary>Stops offering keys and text to <paramref name="catcher"/>.</summary>
+    public void RemoveKeyCatcher(IKeyCatcher catcher) => catchers.Remove(catcher);
+
+    /// <summary>
+    /// Whether a tap at the centre of <paramref name="target"/>, where the last layout put it, would be taken by
+    /// <paramref name="target"/> itself: nothing drawn over it takes the pointer first and no canvas group above it
+    /// blocks raycasts.
+    /// </summary>
+    public bool Reaches(GameObject target)
+    {
+        if (target.destroyed || !target.activeInHierarchy || !LayoutSpace.IsLaidOut(target.transform)) return false;
+        var hit = device.Canvases.Raycast(LayoutSpace.ScreenCentre(target.transform));
+        return FindPressTarget(hit?.gameObject) == target;
+    }
+
+    bool Caught(KeyEvent e)
+    {
+        for (int i = catchers.Count - 1; i >= 0; i--)
+            if (i < catchers.Count && catchers[i].CatchKey(e)) return true;
+        return false;
+    }
+
+    bool Caught(string text)
+    {
+        for (int i = catchers.Count - 1; i >= 0; i--)
+            if (i < catchers.Count && catchers[i].CatchText(text)) return true;
+        return false;
     }
 
     // ---- the input phase ----
@@ -258,6 +296,7 @@ public sealed class InputSystem
             Navigate(e.shift);
             return;
         }
+        if (Caught(e)) return;
         var go = currentSelectedGameObject;
         // Escape first closes what the selected control has open (an edit, a list); only otherwise is it the back key.
         bool back = e.key == Key.Escape && !e.repeat && !HoldsEscape(go);
@@ -302,6 +341,7 @@ public sealed class InputSystem
 
     void TextTyped(string text)
     {
+        if (Caught(text)) return;
         var go = currentSelectedGameObject;
         if (go == null) return;
         var comps = go.components;

@@ -72,10 +72,13 @@ public static class HeadlessInput
         host.Step();
     }
 
-    /// <summary>Presses a key (for the selected control, or Tab to move the selection) and steps one frame.</summary>
-    public static void Press(this HeadlessHost host, Key key, bool shift = false, bool control = false, Device? device = null)
+    /// <summary>
+    /// Presses a key (for the selected control, or Tab to move the selection) and steps one frame; with
+    /// <paramref name="repeat"/> it is the repeat a held key sends.
+    /// </summary>
+    public static void Press(this HeadlessHost host, Key key, bool shift = false, bool control = false, bool repeat = false, Device? device = null)
     {
-        (device ?? host.device).Input.QueueKey(new KeyEvent(key, shift, control));
+        (device ?? host.device).Input.QueueKey(new KeyEvent(key, shift, control, repeat));
         host.Step();
     }
 

@@ -14,6 +14,7 @@ public static class GameScene
         GameSelectorMenu.Create(GameScenes.CanvasRoot(scene, "Hub", GameScenes.HubOrder));
         StoreMenu.Create(GameScenes.CanvasRoot(scene, "Store", GameScenes.HubOrder + 10));
         PlayerDataMenu.Create(GameScenes.CanvasRoot(scene, "Profile", GameScenes.HubOrder + 10));
+        KeyboardMenu.Create(GameScenes.CanvasRoot(scene, "Keyboard", KeyboardMenu.SortingOrder));
         var results = GameScenes.CanvasRoot(scene, "Results", GameScenes.PopupOrder);
         GameResultMenu.Create(results);
         LevelMenu.Create(results);
