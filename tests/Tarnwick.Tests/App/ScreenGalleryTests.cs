@@ -49,7 +49,7 @@ public class ScreenGalleryTests
             case "loading": return Open(LoadingMenu.instance!.isOpen, "the loading screen");
             case "game":
             case "keyboard":
-                return Open(SampleGameMenu.instance is { isShown: true }, "the sample game");
+                return Open(SampleGameMenu.instance is { isShown: true } && KeyboardMenu.instance!.isOpen == (name == "keyboard"), "the sample game");
             default: return "the test has no expectation for this entry";
         }
     }

@@ -22,6 +22,7 @@ public class ScreenShowTests
     [InlineData("level")]
     [InlineData("store")]
     [InlineData("game")]
+    [InlineData("keyboard")]
     public void A_screen_shown_alone_asks_no_server_and_shows_the_sample_player(string name)
     {
         using var host = new HeadlessHost();
@@ -39,7 +40,7 @@ public class ScreenShowTests
                 var screen = SampleGameMenu.instance!;
                 Assert.True(screen.isShown);
                 Assert.Matches(@"^2:\d\d$", screen.timeText!.text); // the clock runs
-                Assert.Equal(name == "keyboard", KeyboardMenu.instance?.isOpen == true);
+                Assert.Equal(name == "keyboard", KeyboardMenu.instance!.isOpen);
                 break;
         }
     }

@@ -146,9 +146,13 @@ public class GameMenuTests
     {
         var (rig, menu, _) = Shown();
         using var _r = rig;
+        var keyboard = rig.A.In(() => KeyboardMenu.Create(rig.A.canvas));
+        rig.A.In(() => keyboard.Open(null));
+        rig.host.Step(10);
         rig.A.In(() => rig.A.manager.Disconnect(reason, null));
         rig.host.Step(15);
         Assert.Equal(stays, menu.isShown);
+        Assert.Equal(stays, keyboard.isOpen);
         Assert.Equal(stays ? 1f : 0f, menu.canvasGroup.alpha);
         // Nothing is pressable on a closing screen.
         if (!stays)
