@@ -94,6 +94,7 @@ public class TimeManager : Singleton<TimeManager>
     {
         if (!float.IsFinite(time) || time < 0) time = 0;
         double whole = Math.Floor(time);
+        if (whole < CachedSeconds) return Cached((int)whole);
         if (whole < long.MaxValue) return Format((long)whole);
         // Past the long range only the text of the hours grows; an exact integer division keeps it right.
         var total = new System.Numerics.BigInteger(whole);
@@ -101,6 +102,12 @@ public class TimeManager : Singleton<TimeManager>
         int r = (int)rest;
         return Compose(hours.ToString(CultureInfo.InvariantCulture), r / 60, r % 60);
     }
+
+    // A clock shows the same few hundred texts game after game: each is made once.
+    const int CachedSeconds = 4 * 3600;
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> texts = new();
+
+    static string Cached(int total) => texts.GetOrAdd(total, static seconds => Format(seconds));
 
     static string Format(long total)
     {
