@@ -92,7 +92,12 @@ public static class ApplicationObject
         Add<UmpManager>();
         Add<ApplicationPauseManager>();
         Add<MultiplayerManager>();
-        if (Add<GameManager>() is { } games) games.classicGame = ClassicGame.template;
+        if (Add<GameManager>() is { } games)
+        {
+            games.classicGame = ClassicGame.template;
+            games.donutGame = DonutGame.template;
+            games.tutorialGameData = () => DonutTutorial.gameData;
+        }
 
         ConnectSeams();
         scene.AddRoot(go);

@@ -134,6 +134,24 @@ public class AudioManager : Singleton<AudioManager>
         callback?.Invoke(clip);
     }
 
+    /// <summary>
+    /// Decodes a base64 Ogg Vorbis text as <see cref="GetAudio"/> does, on a worker thread; <paramref name="callback"/>
+    /// runs on this device's main thread with the clip, or with null when the data does not decode (logged).
+    /// </summary>
+    public void DecodeAudio(string id, string? base64, Action<AudioClip?> callback)
+    {
+        var owner = device;
+        Task.Run(() =>
+        {
+            bool ok = TryDecode(id, base64, out var clip, out var error);
+            owner.Dispatcher.Post(() =>
+            {
+                if (!ok) Debug.LogWarning($"AudioManager: cannot decode the clip '{id}': {error}");
+                callback(ok ? clip : null);
+            });
+        });
+    }
+
     static bool TryDecode(string id, string? base64, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AudioClip? clip, out string error)
     {
         clip = null;

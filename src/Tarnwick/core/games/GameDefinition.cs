@@ -30,6 +30,9 @@ public sealed record GameDefinition
     /// <summary>The seconds a time helper gives back in the game.</summary>
     public required Func<DataManager.GlobalData, int> helpTimeValue { get; init; }
 
+    /// <summary>Whether a served document holds a playable game of this kind; null takes every document the server counts.</summary>
+    public Func<string, bool>? playable { get; init; }
+
     /// <summary>The configuration with the game's server values put in its fields.</summary>
     public required Func<DataManager.GlobalData, GameServerValues, DataManager.GlobalData> store { get; init; }
 }

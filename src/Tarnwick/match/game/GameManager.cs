@@ -47,7 +47,7 @@ public sealed class GameManager : Singleton<GameManager>
     public Template? classicGame;
 
     /// <summary>The tutorial's built-in wheel document, set with the wheel.</summary>
-    public string tutorialGameData = "";
+    public Func<string> tutorialGameData = () => "";
 
     const string ClassicTemplateId = "ClassicGame";
 
@@ -280,7 +280,7 @@ public sealed class GameManager : Singleton<GameManager>
                 Debug.Log("GameManager: the tutorial's guide starts");
             };
             Game.onGameStart += started;
-            if (tutorial.IsHost) Game.SetupGameClientRpc.Send(tutorial, "tutorial", GameMode.Tutorial, GameType.Donut, tutorialGameData, 0);
+            if (tutorial.IsHost) Game.SetupGameClientRpc.Send(tutorial, "tutorial", GameMode.Tutorial, GameType.Donut, tutorialGameData(), 0);
             tutorial.onGameFinished += OnGamePlayed;
             tutorial.onGameFinished += (_, _) => End(callback);
         }));
@@ -302,6 +302,14 @@ public sealed class GameManager : Singleton<GameManager>
         {
             if (!answer.usable) { callback?.Invoke(false, ""); return; }
             SetTickets(answer.gameTickets, answer.purchasedTickets);
+            // A served game its own game cannot play is refused here rather than started.
+            if (DataManager.instance?.catalogue.GetGameByWord(WordOf(call)) is { playable: { } playable } && !playable(answer.text))
+            {
+                Debug.LogWarning("GameManager: the server sent a game that cannot be played: " + call);
+                Shell.CloseLoading(() => Shell.Message("error_server", null));
+                callback?.Invoke(false, "");
+                return;
+            }
             callback?.Invoke(true, answer.text);
         });
     }
@@ -329,6 +337,13 @@ public sealed class GameManager : Singleton<GameManager>
         if (player is not { } data) return;
         data.gameTickets = game;
         data.purchasedTickets = purchased;
+    }
+
+    // The game word of a serve path: "match/<word>/serve" or a classic stage's "match/classic/<id>/<word>".
+    static string WordOf(string call)
+    {
+        var parts = call.Split('/');
+        return parts.Length >= 3 && parts[^1] == "serve" ? parts[^2] : parts[^1];
     }
 
     /// <summary>The serve path of a classic run's stage.</summary>

@@ -16,6 +16,7 @@ public static class DonutDefinition
         ticketValue = d => d.donutTicketValue,
         duelTicketValue = d => d.donutDuelTicketValue,
         helpTimeValue = d => d.donutHelpTimeValue,
+        playable = json => DonutGameData.TryFromJSON(json, out _, out _),
         store = (d, v) => d with
         {
             donutTicketValue = v.ticketValue,

@@ -65,7 +65,7 @@ public class EntryTests
         using var rig = new MatchRig();
         var a = rig.A;
         var games = MatchRig.Games(a);
-        games.tutorialGameData = """{"game":{"id":"tutorial"}}""";
+        games.tutorialGameData = () => """{"game":{"id":"tutorial"}}""";
         int done = 0;
         a.In(() => games.StartGameTutorial(GameType.Donut, () => done++));
         Assert.True(rig.host.StepUntil(() => MatchRig.GameOf(a) is { phase: Game.Phase.Playing, isPaused: false }));

@@ -67,7 +67,26 @@ sealed class MatchRig : IDisposable
 
     /// <summary>The served document of a game of <paramref name="word"/>.</summary>
     public static string Served(string word, int gameTickets = 2, int purchased = 1) =>
-        $$"""{"game":{"id":9,"word":"{{word}}"},"match":{"id":"{{MatchId}}","player_id":1},"remaining_game_tickets":{{gameTickets}},"remaining_purchased_tickets":{{purchased}}}""";
+        $$"""{"game":{"id":9,"word":"{{word}}"{{(word == "rosco" ? ",\"details\":" + WheelDetails() : "")}}},"match":{"id":"{{MatchId}}","player_id":1},"remaining_game_tickets":{{gameTickets}},"remaining_purchased_tickets":{{purchased}}}""";
+
+    /// <summary>A wheel's 25 definitions: the answer of each letter is the letter twice ("aa", "bb", …).</summary>
+    public static string WheelDetails()
+    {
+        var details = new System.Text.Json.Nodes.JsonArray();
+        for (int i = 0; i < GameString.letters.Length; i++)
+        {
+            var letter = GameString.letters[i].ToLowerInvariant();
+            details.Add(new System.Text.Json.Nodes.JsonObject
+            {
+                ["id"] = 100 + i + 1,
+                ["letter"] = letter,
+                ["letter_contains"] = false,
+                ["question"] = "Definición de la " + letter,
+                ["words"] = new System.Text.Json.Nodes.JsonObject { ["game"] = new System.Text.Json.Nodes.JsonArray(letter + letter) },
+            });
+        }
+        return details.ToJsonString();
+    }
 
     public static string Result(int coins, int level) =>
         $$$"""{"success":true,"data":{"player_level":{"id":{{{level}}},"player_points":420,"from_points":300,"to_points":700},"score_points":80,"coin_gain":{{{coins}}}}}""";
