@@ -33,18 +33,19 @@ public class MultiplayerMessageMenu : Menu<MultiplayerMessageMenu>
         go.transform.Stretch();
         var root = go.transform;
         var menu = go.AddComponent<MultiplayerMessageMenu>();
-        Blocker(root, Palette.Scrim.WithAlpha(0.45f));
+        Blocker(root, Palette.Scrim);
         var glow = Add(root, "Glow", Vector2.Zero, new Vector2(1000, 1000)).AddComponent<Image>();
         glow.sprite = RadialGlow();
         glow.color = Palette.Glow.WithAlpha(0.55f);
         glow.raycastTarget = false;
         var halo = Add(root, "Halo", Vector2.Zero, new Vector2(1100, 1100)).AddComponent<Image>();
         halo.sprite = Rays();
-        halo.color = Palette.Accent.WithAlpha(0.5f);
+        halo.color = Palette.Accent.WithAlpha(0.35f);
         halo.raycastTarget = false;
         menu.haloTransform = halo.rectTransform;
 
-        menu.messageText = Label(root, "Message", "", Vector2.Zero, new Vector2(900, 200), 104, FontStyle.Bold, Color.white);
+        // Narrower than the screen by the swell, so the swollen text still fits.
+        menu.messageText = Label(root, "Message", "", Vector2.Zero, new Vector2(780, 200), 104, FontStyle.Bold, Color.white);
         menu.messageText.bestFit = true;
         menu.messageText.minSize = 40;
         menu.messageText.maxSize = 104;
