@@ -57,6 +57,12 @@ public sealed class AudioSource : Behaviour
     /// <summary>The mixer parameter of this source's group ("Music", "SFX", "Voice"); the group sits under "Master".</summary>
     public string outputGroup = "";
 
+    /// <summary>The clip of the one-shot started last; null before the first.</summary>
+    public AudioClip? lastOneShot { get; private set; }
+
+    /// <summary>How many one-shots have been started in all.</summary>
+    public long oneShotCount => playCount;
+
     /// <summary>True while the main clip or a one-shot is sounding.</summary>
     public bool isPlaying => mainPlaying || shotCount > 0;
 
@@ -102,6 +108,7 @@ public sealed class AudioSource : Behaviour
                 if (shots[i].order < shots[slot].order) slot = i;
         }
         else shotCount++;
+        lastOneShot = oneShot;
         shots[slot] = new Voice { clip = oneShot, scale = float.IsNaN(volumeScale) ? 0f : Math.Max(0f, volumeScale), order = ++playCount };
     }
 

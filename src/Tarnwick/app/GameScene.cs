@@ -15,6 +15,13 @@ public static class GameScene
         StoreMenu.Create(GameScenes.CanvasRoot(scene, "Store", GameScenes.HubOrder + 10));
         PlayerDataMenu.Create(GameScenes.CanvasRoot(scene, "Profile", GameScenes.HubOrder + 10));
         KeyboardMenu.Create(GameScenes.CanvasRoot(scene, "Keyboard", KeyboardMenu.SortingOrder));
+        var play = GameScenes.CanvasRoot(scene, "PlayFlow", GameScenes.PlayOrder);
+        GameHeadMenu.Create(play);
+        GameCountdownMenu.Create(play);
+        GameInfoMenu.Create(play);
+        GameFailMenu.Create(play);
+        GameLockerMenu.Create(play);
+        MultiplayerMessageMenu.Create(play);
         var results = GameScenes.CanvasRoot(scene, "Results", GameScenes.PopupOrder);
         GameResultMenu.Create(results);
         LevelMenu.Create(results);

@@ -51,6 +51,47 @@ public static class GeneratedSounds
         return AudioClip.Create("error", data, 1, Rate);
     }
 
+    /// <summary>A short wooden tick for each second of a countdown (about 0.14 s).</summary>
+    public static AudioClip Tick()
+    {
+        var data = new float[Samples(0.14f)];
+        AddBell(data, 0f, 1046.5f, 0.5f, 38f);
+        AddBell(data, 0f, 523.25f, 0.3f, 30f);
+        FadeEdges(data);
+        return AudioClip.Create("tick", data, 1, Rate);
+    }
+
+    /// <summary>A bright rising three-note call for the start of play (about 0.7 s).</summary>
+    public static AudioClip Go()
+    {
+        var data = new float[Samples(0.7f)];
+        AddBell(data, 0f, 523.25f, 0.26f, 6f);
+        AddBell(data, 0.07f, 659.26f, 0.24f, 6f);
+        AddBell(data, 0.14f, 1046.5f, 0.3f, 5f);
+        FadeEdges(data);
+        return AudioClip.Create("go", data, 1, Rate);
+    }
+
+    /// <summary>A soft rush of air under a two-note chime, for a change of turn (about 0.6 s).</summary>
+    public static AudioClip Turn()
+    {
+        var data = new float[Samples(0.6f)];
+        uint noise = 0x1F123BB5u;
+        float low = 0f;
+        for (int i = 0; i < data.Length; i++)
+        {
+            float t = (float)i / Rate;
+            // Filtered noise that swells and fades: a breath rather than a hiss.
+            low += 0.08f * (Noise(ref noise) - low);
+            float swell = MathF.Sin(MathF.PI * MathF.Min(1f, t / 0.45f));
+            data[i] = 0.5f * low * swell;
+        }
+        AddBell(data, 0.12f, 783.99f, 0.22f, 7f);
+        AddBell(data, 0.22f, 1174.66f, 0.2f, 7f);
+        FadeEdges(data);
+        return AudioClip.Create("turn", data, 1, Rate);
+    }
+
     static int Samples(float seconds) => (int)(seconds * Rate);
 
     static void AddBell(float[] data, float start, float frequency, float amplitude, float decay)

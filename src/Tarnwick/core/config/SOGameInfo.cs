@@ -15,6 +15,7 @@ public class SOGameInfo : SOInfo
     {
         this.mode = mode;
         this.type = type;
+        name = mode + "_" + type;
         this.label = label;
         this.description = description;
     }

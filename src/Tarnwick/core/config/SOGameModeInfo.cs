@@ -14,6 +14,7 @@ public class SOGameModeInfo : SOInfo
     public SOGameModeInfo(GameMode mode, string label, params SOGameInfo[] games)
     {
         this.mode = mode;
+        name = mode.ToString();
         this.label = label;
         this.games = games;
     }

@@ -6,12 +6,18 @@ public class GeneratedSoundsTests
     [InlineData("click", 0.02f, 0.06f)]
     [InlineData("open", 0.3f, 0.7f)]
     [InlineData("error", 0.2f, 0.4f)]
+    [InlineData("tick", 0.1f, 0.2f)]
+    [InlineData("go", 0.5f, 0.9f)]
+    [InlineData("turn", 0.4f, 0.8f)]
     public void Each_interface_sound_is_short_audible_and_within_full_scale(string name, float shortest, float longest)
     {
         var clip = name switch
         {
             "click" => GeneratedSounds.Click(),
             "open" => GeneratedSounds.OpenChime(),
+            "tick" => GeneratedSounds.Tick(),
+            "go" => GeneratedSounds.Go(),
+            "turn" => GeneratedSounds.Turn(),
             _ => GeneratedSounds.ErrorBuzz(),
         };
 
