@@ -41,6 +41,13 @@ public sealed class ScreenGallery : IScreenGallery
         new("message", () => MessageMenu.instance?.Show("error_enough_tickets", (Action?)null)),
         new("guest-register", () => MessageMenu.instance?.Show("guest_register", (Action<bool>?)null)),
         new("loading", () => LoadingMenu.instance?.Open()),
+        // The title card waits on the pausable timers, held here so that it stays up.
+        new("head", () => { GameHeadMenu.instance?.Show("Rosco", null); TimeManager.instance?.Pause(); }),
+        new("countdown", () => GameCountdownMenu.instance?.Open(null)),
+        new("fail", () => GameFailMenu.instance?.Open("Ñ", SampleGameMenu.SampleStatement, ["ñandú", "ñandu"], false, null)),
+        new("info", () => GameInfoMenu.instance?.Show(DataManager.instance?.GetGameModeInfo(GameMode.Game)?.GetGame(GameType.Donut), null)),
+        new("locker", () => GameLockerMenu.instance?.Open("Marta", 1, null)),
+        new("turn", () => MultiplayerMessageMenu.instance?.Show("Tu turno")),
         new("game", () => StartSampleGame(keyboard: false)),
         new("keyboard", () => StartSampleGame(keyboard: true)),
     ];
@@ -116,6 +123,9 @@ public sealed class ScreenGallery : IScreenGallery
         int seconds = DataManager.instance?.GetGameTime(GameType.Donut) ?? 0;
         Game.SetupGameClientRpc.Send(game, "muestra", GameMode.Game, GameType.Donut, "{}", 150 - seconds);
     }
+
+    /// <summary>Screens that close by themselves after a few seconds, as they do in a match.</summary>
+    public static readonly string[] passing = ["countdown", "turn"];
 
     /// <summary>The names of the gallery's screens, in order.</summary>
     public static IEnumerable<string> names => entries.Select(e => e.name);

@@ -47,6 +47,12 @@ public class ScreenGalleryTests
             case "guest-register":
                 return rig.Shows("guest_register") && rig.DialogButtons().Order().SequenceEqual(["Aceptar", "Cancelar"]) ? null : string.Join(",", rig.DialogButtons());
             case "loading": return Open(LoadingMenu.instance!.isOpen, "the loading screen");
+            case "head": return Open(GameHeadMenu.instance!.isOpen && GameHeadMenu.instance.nameText.text == "Rosco", "the title card");
+            case "countdown": return Open(GameCountdownMenu.instance!.isOpen, "the countdown");
+            case "fail": return Open(GameFailMenu.instance!.isOpen && GameFailMenu.instance.responsesText.text == "ñandú, ñandu", "the answer sheet");
+            case "info": return Open(GameInfoMenu.instance!.isOpen, "the rules sheet");
+            case "locker": return Open(GameLockerMenu.instance!.isOpen && GameLockerMenu.instance.nickText.text == "Marta", "the locker");
+            case "turn": return Open(MultiplayerMessageMenu.instance!.isOpen, "the turn message");
             case "game":
             case "keyboard":
                 return Open(SampleGameMenu.instance is { isShown: true } && KeyboardMenu.instance!.isOpen == (name == "keyboard"), "the sample game");
@@ -64,7 +70,7 @@ public class ScreenGalleryTests
         Assert.Null(Problem(name, rig));
         // long enough for a screenshot run: the result sheet does not continue, the loading screen stays
         host.StepSeconds(10);
-        Assert.Null(Problem(name, rig));
+        if (!ScreenGallery.passing.Contains(name)) Assert.Null(Problem(name, rig));
         Assert.True(MainMenu.instance!.isOpen);
 
         var lines = host.device.Log.lines;

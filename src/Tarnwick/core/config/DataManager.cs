@@ -90,10 +90,10 @@ public partial class DataManager : Singleton<DataManager>
         tutorialMode.games = Offer(GameMode.Tutorial, catalogue.GetGame(GameType.Donut));
     }
 
-    SOGameInfo[] AllGames(GameMode mode) => catalogue.games.Select(g => new SOGameInfo(mode, g.type, g.label)).ToArray();
+    SOGameInfo[] AllGames(GameMode mode) => catalogue.games.Select(g => new SOGameInfo(mode, g.type, g.label, g.description)).ToArray();
 
     static SOGameInfo[] Offer(GameMode mode, GameDefinition? game) =>
-        game == null ? System.Array.Empty<SOGameInfo>() : new[] { new SOGameInfo(mode, game.type, game.label) };
+        game == null ? System.Array.Empty<SOGameInfo>() : new[] { new SOGameInfo(mode, game.type, game.label, game.description) };
 
     /// <summary>
     /// Loads "core_config", then the helper prices, then calls <paramref name="callback"/> exactly once, also

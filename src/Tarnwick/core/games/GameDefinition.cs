@@ -15,6 +15,9 @@ public sealed record GameDefinition
     /// <summary>The game's name on the screens.</summary>
     public required string label { get; init; }
 
+    /// <summary>How the game is played, in a few sentences: its rules sheet.</summary>
+    public string description { get; init; } = "";
+
     /// <summary>The length of the game's clock in seconds.</summary>
     public required Func<DataManager.GlobalData, int> seconds { get; init; }
 

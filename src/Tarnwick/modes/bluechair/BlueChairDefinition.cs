@@ -11,6 +11,7 @@ public static class BlueChairDefinition
         type = GameType.Blue_Chair,
         word = "silla_azul",
         label = "Silla azul",
+        description = "Todas las palabras empiezan por la misma letra. Lee cada definición y escribe la palabra antes de que se acabe su tiempo. El primer fallo se perdona; el segundo termina la partida.",
         seconds = d => d.blueChairSecondsValue,
         scoreMultiplier = d => d.blueChairScoreMultiplier,
         ticketValue = d => d.blueChairTicketValue,

@@ -11,6 +11,7 @@ public static class OneOfFourDefinition
         type = GameType.One_of_four,
         word = "una_de_cuatro",
         label = "Una de cuatro",
+        description = "Cada pregunta tiene cuatro respuestas y solo una es la buena. Toca la que creas correcta: verás la solución y pasarás a la siguiente pregunta.",
         seconds = d => d.oneOfFourSecondsValue,
         scoreMultiplier = d => d.oneOfFourScoreMultiplier,
         ticketValue = d => d.oneOfFourTicketValue,

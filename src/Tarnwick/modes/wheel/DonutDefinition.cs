@@ -11,6 +11,7 @@ public static class DonutDefinition
         type = GameType.Donut,
         word = "rosco",
         label = "Rosco",
+        description = "Una definición por cada letra del rosco: escribe la palabra que empieza por esa letra o que la contiene. Si no la sabes, pasa y volverás a ella al final. Acierta todas las que puedas antes de que se acabe el tiempo.",
         seconds = d => d.donutSecondsValue,
         scoreMultiplier = d => d.donutScoreMultiplier,
         ticketValue = d => d.donutTicketValue,

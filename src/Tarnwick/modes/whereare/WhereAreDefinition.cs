@@ -11,6 +11,7 @@ public static class WhereAreDefinition
         type = GameType.Where_are,
         word = "donde_estan",
         label = "Dónde están",
+        description = "Memoriza las nueve palabras de las cartas durante tres segundos. Después se darán la vuelta: toca la carta de cada palabra que se te pida. Si fallas, la serie vuelve a empezar.",
         seconds = d => d.whereAreSecondsValue,
         scoreMultiplier = d => d.whereAreScoreMultiplier,
         ticketValue = d => d.whereAreTicketValue,

@@ -11,6 +11,7 @@ public static class AlphabetSoupDefinition
         type = GameType.Alphabet_soup,
         word = "sopa_letras",
         label = "Sopa de letras",
+        description = "Encuentra en la sopa de letras las tres palabras del tema. Arrastra el dedo desde la primera letra hasta la última: pueden ir en horizontal, en vertical o en diagonal, y también del revés.",
         seconds = d => d.alphabetSoupSecondsValue,
         scoreMultiplier = d => d.alphabetSoupScoreMultiplier,
         ticketValue = d => d.alphabetSoupTicketValue,

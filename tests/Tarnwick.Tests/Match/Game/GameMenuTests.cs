@@ -33,6 +33,46 @@ public class GameMenuTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void The_entry_runs_title_card_fade_countdown_then_the_screens_own_set_up_and_waits_for_an_open_dialog(int dialogSeconds)
+    {
+        using var rig = new MatchRig();
+        var a = rig.A;
+        var menu = a.In(() =>
+        {
+            GameHeadMenu.Create(a.canvas);
+            GameCountdownMenu.Create(a.canvas);
+            return TestGameMenu.Create(a.canvas);
+        });
+        a.In(() => a.manager.StartLocalServer());
+        rig.host.Step(3);
+        a.In(() => MatchRig.Games(a).StartGame(GameMode.Game, GameType.One_of_four, MatchRig.Served("x"), 0, null));
+        Assert.True(rig.host.StepUntil(() => MatchRig.GameOf(a) is { phase: Game.Phase.Playing }));
+        var game = MatchRig.GameOf(a)!;
+        bool ready = false;
+        a.In(() => menu.SetupGameMenu(game, () => ready = true));
+        int frames = 0;
+        if (dialogSeconds > 0)
+        {
+            rig.host.Step(10); // during the title card
+            frames += 10;
+            a.In(() => Dialog(a).Show("game_end", (Action<bool>?)null));
+            rig.host.StepSeconds(dialogSeconds);
+            frames += (int)Math.Round(dialogSeconds * 30f);
+            a.In(() => Dialog(a).Close(null));
+        }
+        while (!ready && frames < 600)
+        {
+            rig.host.Step();
+            frames++;
+        }
+        float expected = 0.24f + 1 + 0.25f + 0.24f + 4 + dialogSeconds;
+        Assert.InRange(frames / 30f, expected - 0.1f, expected + 0.25f);
+        Assert.Equal(["reset", "setup"], menu.hooks);
+    }
+
+    [Theory]
     [InlineData(GameMode.Game, true)]
     [InlineData(GameMode.Classic, true)]
     [InlineData(GameMode.Tutorial, true)]
