@@ -53,6 +53,9 @@ public class GameResultMenu : Menu<GameResultMenu>
     public Text timerText = null!;
     public AudioClip? menuOpenSound;
 
+    /// <summary>The game's initial, in the icon's place while the game has no picture.</summary>
+    public Text iconLetter = null!;
+
     /// <summary>Seconds left of the automatic continue; 0 for none.</summary>
     public float time;
 
@@ -109,6 +112,7 @@ public class GameResultMenu : Menu<GameResultMenu>
         menu.gameIcon = Circle(top, "Icon", Vector2.Zero, 180, Palette.LetterFill);
         menu.gameIcon.outlineWidth = 6;
         menu.gameIcon.outlineColor = Palette.LetterEdge;
+        menu.iconLetter = Label(menu.gameIcon.rectTransform, "Letter", "", new Vector2(0, 4), new Vector2(180, 180), 100, FontStyle.Bold, Color.white);
         menu.titleText = Label(top, "Title", "", new Vector2(0, -150), new Vector2(880, 90), 66, FontStyle.Bold, Palette.Accent);
         Fit(menu.titleText, 36);
         menu.modeText = Label(top, "Mode", "", new Vector2(0, -218), new Vector2(820, 50), 38, FontStyle.Normal, Palette.Soft);
@@ -206,7 +210,7 @@ public class GameResultMenu : Menu<GameResultMenu>
         var row = Add(top, name, new Vector2(-(800 - width) / 2, RowsTop - index * RowStep), new Vector2(width, 76));
         Rounded(row, Palette.SkyBottom, 38).raycastTarget = false;
         Circle(row.transform, "Dot", new Vector2(-width / 2 + 50, 0), 28, tint);
-        var label = Label(row.transform, "Name", name, new Vector2(-width / 2 + 260, 0), new Vector2(380, 76), 42, FontStyle.Normal, Palette.Soft);
+        var label = Label(row.transform, "Name", name, new Vector2(-width / 2 + 280, 0), new Vector2(380, 76), 42, FontStyle.Normal, Palette.Soft);
         label.alignment = TextAnchor.MiddleLeft;
         var value = Label(row.transform, "Value", "", new Vector2(width / 2 - 175, 0), new Vector2(310, 76), 46, FontStyle.Bold, tint);
         value.alignment = TextAnchor.MiddleRight;
@@ -246,7 +250,9 @@ public class GameResultMenu : Menu<GameResultMenu>
         var modeInfo = DataManager.instance?.GetGameModeInfo(mode);
         var info = modeInfo?.GetGame(type);
         gameIcon.sprite = info?.icon;
-        titleText.text = (info?.label ?? type.ToString()) + " Completado";
+        var label = info?.label ?? type.ToString();
+        iconLetter.text = info?.icon == null && label.Length > 0 ? label[..1] : "";
+        titleText.text = label + " Completado";
         modeText.text = modeInfo?.label ?? "";
         timeText.text = TimeManager.instance?.TimeToString(time) ?? time.ToString(CultureInfo.InvariantCulture);
         hitText.text = BadgeNumber.Format(hits);
