@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Http;
@@ -6,7 +7,7 @@ namespace Tarnwick.LocalServer;
 
 /// <summary>
 /// The signed-in player's small calls: "player/config", "player/update_fcm_token", "extra-lives/movement",
-/// "purchase/package", "achievements".
+/// "player/coin-movement", "purchase/package", "achievements".
 /// </summary>
 static class PlayerCalls
 {
@@ -107,6 +108,53 @@ static class PlayerCalls
         });
         if (problem != null) await Reply.Invalid(http, problem);
         else await Reply.Ok(http, data, Texts.MovementDone);
+    }
+
+    public const string DuplicateCoins = "game_duplicate_coins";
+    public const string DailyQuestReplay = "daily_quest_replay";
+
+    /// <summary>
+    /// POST "player/coin-movement": quantity (a signed whole number), origin "game_duplicate_coins" (at most the coins
+    /// of the player's last match result, once per result) or "daily_quest_replay" (a spend the balance covers).
+    /// Answers the new balance.
+    /// </summary>
+    public static async Task CoinMovement(HttpContext http, ServerContext context, ServerContext.Caller caller)
+    {
+        var form = await FormInput.ReadAsync(http);
+        if (form == null) { await Reply.Invalid(http, Texts.BadForm); return; }
+        var quantityText = form.Required("quantity", "quantity", 16);
+        var origin = form.Required("origin", "origin", 32);
+        int quantity = 0;
+        if (form.error == null && !int.TryParse(quantityText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out quantity))
+            form.Fail(Texts.QuantityInvalid);
+        if (form.error == null && origin != DuplicateCoins && origin != DailyQuestReplay) form.Fail(Texts.CoinOriginInvalid);
+        if (form.error != null) { await Reply.Invalid(http, form.error); return; }
+
+        var now = context.Now();
+        var (problem, coins) = context.store.Run<(string?, int)>(s =>
+        {
+            var player = s.Player(caller.playerId)!;
+            long? doubledMatch = null;
+            if (origin == DuplicateCoins)
+            {
+                // Only the newest result counts, and only once: an older one cannot be doubled later.
+                var last = s.LastResult(player.id);
+                if (quantity <= 0 || last is not { } result || quantity > result.coins || s.HasCoinMovement(player.id, result.matchId))
+                    return (Texts.DuplicateRefused, 0);
+                if (player.coins > int.MaxValue - quantity) return (Texts.BalanceOverflow, 0);
+                doubledMatch = result.matchId;
+            }
+            else if (quantity >= 0 || player.coins < -(long)quantity)
+            {
+                return (Texts.ReplayRefused, 0);
+            }
+            player.coins += quantity;
+            s.Save(player);
+            s.AddCoinMovement(player.id, origin, quantity, doubledMatch, now);
+            return (null, player.coins);
+        });
+        if (problem != null) await Reply.Invalid(http, problem);
+        else await Reply.Ok(http, new JsonObject { ["coins"] = coins }, Texts.CoinsMoved);
     }
 
     /// <summary>POST "purchase/package": package_id, store_id ("null" for none), buyer_email; recorded once per store id.</summary>

@@ -179,6 +179,16 @@ sealed class ServerStore : IDisposable
                 created_at TEXT NOT NULL
             );
 
+            CREATE TABLE IF NOT EXISTS coin_movements (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                player_id INTEGER NOT NULL REFERENCES players(id),
+                origin TEXT NOT NULL,
+                quantity INTEGER NOT NULL,
+                match_id INTEGER NULL REFERENCES matches(id),
+                created_at TEXT NOT NULL
+            );
+            CREATE UNIQUE INDEX IF NOT EXISTS coin_movements_match ON coin_movements(player_id, match_id) WHERE match_id IS NOT NULL;
+
             CREATE TABLE IF NOT EXISTS classic_runs (
                 id INTEGER PRIMARY KEY AUTOINCREMENT,
                 player_id INTEGER NOT NULL REFERENCES players(id),
@@ -480,6 +490,23 @@ sealed class ServerStore : IDisposable
         public long MovedToday(long playerId, string origin, DateTime now) =>
             (long)Scalar("SELECT COALESCE(SUM(quantity), 0) FROM ticket_movements WHERE player_id = $player AND origin = $origin AND substr(created_at, 1, 10) = $day",
                 ("$player", playerId), ("$origin", origin), ("$day", ServerDates.WriteDay(now)))!;
+
+        /// <summary>The player's newest match result: its match and the coins it gave; null when there is none.</summary>
+        public (long matchId, int coins)? LastResult(long playerId)
+        {
+            using var command = Command("SELECT match_id, coin_gain FROM match_results WHERE player_id = $player ORDER BY created_at DESC, rowid DESC LIMIT 1",
+                ("$player", playerId));
+            using var reader = command.ExecuteReader();
+            return reader.Read() ? (reader.GetInt64(0), reader.GetInt32(1)) : null;
+        }
+
+        /// <summary>Whether the player's coins were already moved for the match's result.</summary>
+        public bool HasCoinMovement(long playerId, long matchId) =>
+            Scalar("SELECT 1 FROM coin_movements WHERE player_id = $player AND match_id = $match", ("$player", playerId), ("$match", matchId)) != null;
+
+        public void AddCoinMovement(long playerId, string origin, int quantity, long? matchId, DateTime now) =>
+            Execute("INSERT INTO coin_movements (player_id, origin, quantity, match_id, created_at) VALUES ($player, $origin, $quantity, $match, $now)",
+                ("$player", playerId), ("$origin", origin), ("$quantity", quantity), ("$match", matchId), ("$now", ServerDates.Write(now)));
 
         public long AddClassicRun(long playerId, bool isDuel, bool isBot, DateTime now)
         {

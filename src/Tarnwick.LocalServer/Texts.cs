@@ -60,6 +60,10 @@ static class Texts
     public const string ResultRepeated = "El resultado de esta partida ya se ha enviado.";
     public const string ResultNotYours = "Esa partida no es tuya ni de un duelo en el que hayas jugado.";
     public const string DuelComplete = "Esa partida ya tiene el resultado de sus dos jugadores.";
+    public const string QuantityInvalid = "La cantidad debe ser un número entero.";
+    public const string CoinOriginInvalid = "El origen debe ser game_duplicate_coins o daily_quest_replay.";
+    public const string DuplicateRefused = "Solo se pueden duplicar, una vez, hasta las monedas de tu última partida.";
+    public const string ReplayRefused = "Volver a jugar se paga con monedas que tengas.";
 
     public const string LoggedIn = "Sesión iniciada.";
     public const string Registered = "Cuenta registrada.";
@@ -72,4 +76,5 @@ static class Texts
     public const string AchievementUnlocked = "Logro desbloqueado.";
     public const string LogStored = "Registro guardado.";
     public const string ResultSaved = "Resultado guardado.";
+    public const string CoinsMoved = "Monedas actualizadas.";
 }

@@ -25,6 +25,7 @@ public static class GameScene
         var results = GameScenes.CanvasRoot(scene, "Results", GameScenes.PopupOrder);
         GameResultMenu.Create(results);
         LevelMenu.Create(results);
+        DuelResultMenu.Create(results);
         HelpMenu.Create(results);
         TutorialScreen.Create(GameScenes.CanvasRoot(scene, "Tutorial", GameScenes.TutorialOrder));
     }

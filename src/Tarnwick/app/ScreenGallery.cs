@@ -35,7 +35,14 @@ public sealed class ScreenGallery : IScreenGallery
         new("hub-training", () => GameSelectorMenu.instance?.Open(GameMode.Game, null)),
         new("hub-duel", () => GameSelectorMenu.instance?.Open(GameMode.Classic_Duel, null)),
         new("result", OpenResult),
-        new("level", () => LevelMenu.instance?.Open(7, 1_350, 1_000, 2_000, null)),
+        new("result-training", () => GameResultMenu.instance?.Open(GameMode.Game, GameType.One_of_four, hits: 5, fails: 1, score: 90, time: 48, coins: 15, useTimer: false, callback: null)),
+        new("duel-result", () => DuelResultMenu.instance?.Show(
+        [
+            new DuelResultMenu.Player("Lucía <b>23</b>", 12, 1, hits: 41, fails: 9, time: 412),
+            new DuelResultMenu.Player("Rival", 9, 2, hits: 38, fails: 7, time: 398),
+        ])),
+        // A level up from the signed-in player's own level.
+        new("level", () => LevelMenu.instance?.Open((UserManager.instance?.data?.level ?? 0) + 1, 1_350, 1_000, 2_000, null)),
         new("store", () => StoreMenu.instance?.Open(null)),
         new("profile", () => PlayerDataMenu.instance?.Open(null)),
         new("message", () => MessageMenu.instance?.Show("error_enough_tickets", (Action?)null)),
@@ -153,13 +160,25 @@ public sealed class ScreenGallery : IScreenGallery
         guest.ButtonPlay();
     }
 
-    // A daily wheel's sheet; its countdown is held so that the sheet stays up for a screenshot.
+    // A daily wheel's sheet with its answer review; a duel turn's countdown is shown, held so that the sheet stays up for a screenshot.
     static void OpenResult()
     {
         if (GameResultMenu.instance is not { } sheet) return;
         sheet.Open(GameMode.Daily, GameType.Donut, hits: 18, fails: 4, score: 240, time: 112, coins: 12, useTimer: true, callback: null);
+        sheet.SetupResponseHolder(SampleAnswers);
+        sheet.time = GameResultMenu.AutoContinueSeconds;
+        sheet.timerHolder.SetActive(true);
         if (sheet.GetComponent<HeldCountdown>() == null) sheet.gameObject.AddComponent<HeldCountdown>().sheet = sheet;
     }
+
+    static readonly GameResultElement.Data[] SampleAnswers =
+    [
+        new(GameResultElement.Data.Type.Hit, "A", false, "Árbol de fruto comestible, de flores blancas, cuyo fruto es la almendra.", "almendro"),
+        new(GameResultElement.Data.Type.Fail, "B", false, "Embarcación pequeña que se mueve con remos o con vela.", "barca"),
+        new(GameResultElement.Data.Type.Hit, "C", true, "Ave doméstica que canta al amanecer.", "gallo"),
+        new(GameResultElement.Data.Type.None, "D", false, "Cada una de las piezas duras que hay en la boca.", "diente"),
+        new(GameResultElement.Data.Type.Hit, "Ñ", true, "Persona pequeña de edad que aún no ha llegado a la adolescencia.", "niño"),
+    ];
 
     sealed class HeldCountdown : Behaviour
     {

@@ -35,11 +35,19 @@ public class ScreenGalleryTests
             case "result":
                 var sheet = GameResultMenu.instance!;
                 if (!sheet.isOpen) return "the result sheet is not open";
-                var shown = string.Join("|", new[] { sheet.titleText, sheet.modeText, sheet.numbersText, sheet.timeText, sheet.hitsText, sheet.failsText, sheet.coinsText, sheet.timerText }.Select(t => t.text));
-                return shown == "Rosco|Reto diario|240|1:52|18|4|+12|Continúa en 5 s" ? null : shown;
+                var shown = string.Join("|", new[] { sheet.titleText, sheet.modeText, sheet.scoreText, sheet.timeText, sheet.hitText, sheet.failText, sheet.coinsText, sheet.timerText, sheet.pageText }.Select(t => t.text));
+                return shown == "Rosco Completado|Reto diario|240|1:52|18|4|12|5|1/3" && sheet.answerObject.activeSelf ? null : shown;
+            case "result-training":
+                var training = GameResultMenu.instance!;
+                return training.isOpen && training.duplicateButton.gameObject.activeSelf ? null : "the training sheet is not open with its doubling";
+            case "duel-result":
+                var duel = DuelResultMenu.instance!;
+                var names = string.Join("|", duel.nameTexts.Select(t => t.text));
+                return duel.isOpen && duel.winner == 0 && names == "Lucía <b>23</b>|Rival" ? null : names;
             case "level":
                 var level = LevelMenu.instance!;
-                return level.isOpen && (level.levelText.text, level.xpText.text) == ("7", "1350 / 2000 XP") ? null : $"{level.levelText.text} {level.xpText.text}";
+                return level.isOpen && (level.xpText.text, level.labelText.text) == ("1350 / 2000 XP", "Has alcanzado el nivel " + level.levelText.text)
+                    ? null : $"{level.levelText.text} {level.xpText.text} {level.labelText.text}";
             case "store": return Open(StoreMenu.instance!.isOpen, "the store");
             case "profile": return Open(PlayerDataMenu.instance!.isOpen, "the profile");
             case "message":

@@ -92,6 +92,16 @@ public static class GeneratedSounds
         return AudioClip.Create("turn", data, 1, Rate);
     }
 
+    /// <summary>A bright rising arpeggio of four bells for a level reached (about 0.9 s).</summary>
+    public static AudioClip LevelUp()
+    {
+        var data = new float[Samples(0.9f)];
+        float[] notes = [523.25f, 659.26f, 783.99f, 1046.5f];
+        for (int i = 0; i < notes.Length; i++) AddBell(data, 0.1f * i, notes[i], 0.24f, 5f);
+        FadeEdges(data);
+        return AudioClip.Create("levelup", data, 1, Rate);
+    }
+
     static int Samples(float seconds) => (int)(seconds * Rate);
 
     static void AddBell(float[] data, float start, float frequency, float amplitude, float decay)

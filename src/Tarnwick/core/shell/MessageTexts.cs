@@ -58,6 +58,7 @@ public static class MessageTexts
           "error_enough_tickets": "No tienes tickets suficientes para jugar. Consigue más en la tienda.",
           "error_enough_tries": "Ya has jugado todos tus retos diarios de hoy. ¡Vuelve mañana!",
           "rewarded_ad_tickets": "¡Gracias por ver el anuncio! Has ganado 2 tickets.",
+          "error_rewarded_ad": "Ahora no hay ningún vídeo disponible. Inténtalo más tarde.",
           "classic_reward_first": "¡Tienes 15 segundos más! ¿Quieres ver otro anuncio y ganar otros 15?",
           "classic_reward_second": "¡Otros 15 segundos para ti! Aprovéchalos bien.",
 

@@ -109,6 +109,23 @@ public static class Ui
         return Sprite.FromPixels(size, size, pixels);
     }
 
+    /// <summary>White rays round a centre, fading outwards, tinted by the image: a halo that turns behind a picture.</summary>
+    public static Sprite Rays()
+    {
+        const int size = 160, rays = 12;
+        var pixels = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2 - 1, dy = (y + 0.5f) / size * 2 - 1;
+                float radius = MathF.Sqrt(dx * dx + dy * dy);
+                float ray = MathF.Pow(MathF.Max(0, MathF.Cos(MathF.Atan2(dy, dx) * rays / 2)), 8);
+                float alpha = ray * Mathf.Clamp01(1 - radius) * Mathf.Clamp01(radius * 3);
+                Put(pixels, (y * size + x) * 4, new Color(1, 1, 1, alpha));
+            }
+        return Sprite.FromPixels(size, size, pixels);
+    }
+
     /// <summary>Writes a colour as four RGBA bytes.</summary>
     public static void Put(byte[] pixels, int at, Color c)
     {

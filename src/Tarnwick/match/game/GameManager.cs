@@ -420,7 +420,7 @@ public sealed class GameManager : Singleton<GameManager>
     {
         if (!game.destroyed && game.IsSpawned && game.IsHost) game.networkObject.Despawn();
         Seams.instance.analytics()?.GameEndEvent(result.mode.ToString(), result.type.ToString(), result.score);
-        if (result.mode is GameMode.Tutorial or GameMode.Classic_Duel) return;
+        if (result.mode is GameMode.Tutorial or GameMode.Classic_Duel or GameMode.Game_Duel) return;
         if (result.mode == GameMode.Classic && result.type != GameType.Donut) return;
         if (!game.resultRefused)
         {

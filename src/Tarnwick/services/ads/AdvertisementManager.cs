@@ -2,7 +2,7 @@ using Tarnwick.Core;
 
 namespace Tarnwick.Services;
 
-/// <summary>Advertising. Until it is built there is no banner to hide and nothing to set up.</summary>
+/// <summary>Advertising. Until it is built there is no banner to hide, nothing to set up and no video to give.</summary>
 public class AdvertisementManager : Singleton<AdvertisementManager>, IAdvertising
 {
     /// <summary>Starts the advertising service; calls back once it is ready (at once while there is none).</summary>
@@ -22,5 +22,12 @@ public class AdvertisementManager : Singleton<AdvertisementManager>, IAdvertisin
     {
         Debug.Log("AdvertisementManager: ShowInterstitial " + placementName);
         callback?.Invoke();
+    }
+
+    /// <summary>Shows a rewarded video of <paramref name="placementName"/>; while there is none, calls back at once with false.</summary>
+    public virtual void ShowRewarded(string placementName, Action<bool>? callback)
+    {
+        Debug.Log("AdvertisementManager: ShowRewarded " + placementName);
+        callback?.Invoke(false);
     }
 }

@@ -12,14 +12,17 @@ sealed class MatchRig : IDisposable
     public readonly DuelRig duel;
     public readonly FakeTransport[] servers;
 
-    /// <summary>Devices answered by scripted servers, or by the server at <paramref name="serverUrl"/>.</summary>
+    /// <summary>
+    /// Devices answered by scripted servers, or by the server at <paramref name="serverUrl"/>; their advertising
+    /// is a <see cref="ScriptedAds"/>.
+    /// </summary>
     public MatchRig(int devices = 1, string? serverUrl = null)
     {
         servers = new FakeTransport[devices];
         for (int i = 0; i < devices; i++) servers[i] = Server(coins: 5 + 2 * i, level: 3 + i);
-        duel = new DuelRig(devices, i => serverUrl == null
+        duel = new DuelRig(devices, i => (serverUrl == null
             ? new ApplicationObject.Overrides { transport = servers[i] }
-            : new ApplicationObject.Overrides { server = serverUrl });
+            : new ApplicationObject.Overrides { server = serverUrl }).Replace<AdvertisementManager>(go => go.AddComponent<ScriptedAds>()));
         foreach (var side in duel.sides)
             side.In(() =>
             {
@@ -61,6 +64,8 @@ sealed class MatchRig : IDisposable
     public HeadlessHost host => duel.host;
     public Side A => duel.A;
     public Side B => duel.B;
+
+    public static ScriptedAds Ads(Side side) => side.application.GetComponent<ScriptedAds>()!;
 
     public static GameManager Games(Side side) => side.application.GetComponent<GameManager>()!;
     public static UserManager.Data User(Side side) => side.application.GetComponent<UserManager>()!.data!;

@@ -73,6 +73,7 @@ public class SoloMatchTests
 
         rig.host.Step(5);
         Assert.Null(MatchRig.GameOf(a));
+        Assert.True(rig.host.StepUntil(() => Level(a).buttonsShown)); // once the bar has moved
         rig.host.Click(Level(a).continueButton.gameObject, a.device);
         rig.host.Step(10);
         Assert.False(Level(a).isOpen);
