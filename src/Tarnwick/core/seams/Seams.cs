@@ -53,4 +53,13 @@ public sealed class Seams
 
     /// <summary>The review request made after a game.</summary>
     public Func<IReviewRequest?> review = () => null;
+
+    /// <summary>The top bar, whose helper counters the hub shows in solo training.</summary>
+    public Func<ITopBar?> topBar = () => null;
+
+    /// <summary>The casting sign-up the hub offers.</summary>
+    public Func<ICastingSignUp?> casting = () => null;
+
+    /// <summary>The screen that tells what tickets are for.</summary>
+    public Func<IMenu?> ticketInfo = () => null;
 }

@@ -35,7 +35,7 @@ public class DeepLinkRoutingTests
 
         var hub = OpenedHub(host);
         Assert.Equal(mode, hub.mode);
-        Assert.Equal(state, hub.multiplayerStatus);
+        Assert.Equal(state, (int)hub.multiplayerStatus);
         Assert.Equal(code, hub.joinCode);
         Assert.True(MainMenu.instance!.isOpen);
     }
