@@ -480,7 +480,8 @@ public partial class GameSelectorMenu : Menu<GameSelectorMenu>, IDeepLinkHub
             case DisconnectReason.End_Wait or DisconnectReason.Cancel_Matching:
                 Shell.Message("return_tickets", ReturnTickets);
                 break;
-            case DisconnectReason.Duel_Leave_Other when Player.instance is not { destroyed: false, IsHost: true }:
+            // Only while the duel runs: a run that has ended leaves its devices the same way.
+            case DisconnectReason.Duel_Leave_Other when Player.instance is not { destroyed: false, IsHost: true } && (matchCharge > 0 || ClassicChain.running != null):
                 Shell.Message("duel_end_reward", ReturnMatchTickets);
                 break;
         }
