@@ -66,6 +66,8 @@ public partial class GameSelectorMenu : Menu<GameSelectorMenu>, IDeepLinkHub
     // Tickets before a serve request whose answer has not been counted yet.
     int? before;
     bool chainSeen;
+    // While the leave question is open a restart waits for the answer.
+    bool asking, restartHeld;
 
     static UserManager.Data? player => UserManager.instance?.data;
 
@@ -346,6 +348,9 @@ public partial class GameSelectorMenu : Menu<GameSelectorMenu>, IDeepLinkHub
         if (mine != search || !searching) return;
         if (ok)
         {
+            // The opponent came while the player was asked whether to leave: the duel goes ahead.
+            if (asking) MessageMenu.instance?.Close(null);
+            asking = false;
             searching = false;
             matchCharge = searchCharge;
             searchCharge = 0;
@@ -391,11 +396,20 @@ public partial class GameSelectorMenu : Menu<GameSelectorMenu>, IDeepLinkHub
             LeaveWait();
             return;
         }
+        asking = true;
         dialog.Close(() => dialog.Show("game_end", (Action<bool>)(yes =>
         {
+            asking = false;
+            bool held = restartHeld;
+            restartHeld = false;
             if (mine != search || !searching) return;
-            if (yes) LeaveWait();
-            else currentWaitTime = WaitSeconds;
+            if (yes)
+            {
+                LeaveWait();
+                return;
+            }
+            currentWaitTime = WaitSeconds;
+            if (held) InitializeGame(true);
         })));
     }
 
@@ -417,8 +431,15 @@ public partial class GameSelectorMenu : Menu<GameSelectorMenu>, IDeepLinkHub
         else
         {
             search++;
-            Shell.Message("return_tickets", ReturnTickets);
+            StartCoroutine(TicketsBackNextFrame());
         }
+    }
+
+    // As a session's end would tell it: a frame later, once the dialog that asked has gone.
+    System.Collections.IEnumerator TicketsBackNextFrame()
+    {
+        yield return null;
+        OnDisconnect(DisconnectReason.End_Wait);
     }
 
     // A match shows its own screens: the hub steps aside without ending anything and opens again when it ends.
@@ -467,7 +488,9 @@ public partial class GameSelectorMenu : Menu<GameSelectorMenu>, IDeepLinkHub
         if (manager?.session == null) InitializeGame(true);
         else manager.Disconnect(DisconnectReason.Enter_Bot, () =>
         {
-            if (mine == search && searching) InitializeGame(true);
+            if (mine != search || !searching) return;
+            if (asking) restartHeld = true;
+            else InitializeGame(true);
         });
     }
 
@@ -477,12 +500,16 @@ public partial class GameSelectorMenu : Menu<GameSelectorMenu>, IDeepLinkHub
     {
         switch (reason)
         {
+            // What is owed is taken now and given when the message is dismissed.
             case DisconnectReason.End_Wait or DisconnectReason.Cancel_Matching:
-                Shell.Message("return_tickets", ReturnTickets);
+                int search = searchCharge;
+                searchCharge = 0;
+                Shell.Message("return_tickets", () => Give(search));
                 break;
             // Only while the duel runs: a run that has ended leaves its devices the same way.
             case DisconnectReason.Duel_Leave_Other when Player.instance is not { destroyed: false, IsHost: true } && (matchCharge > 0 || ClassicChain.running != null):
-                Shell.Message("duel_end_reward", ReturnMatchTickets);
+                int match = TakeMatchCharge();
+                Shell.Message("duel_end_reward", () => Give(match));
                 break;
         }
     }
@@ -492,16 +519,24 @@ public partial class GameSelectorMenu : Menu<GameSelectorMenu>, IDeepLinkHub
     {
         int charge = searchCharge;
         searchCharge = 0;
-        if (charge > 0) player?.AddTickets(charge, UserManager.Data.TicketOrigin.Purchase, true);
+        Give(charge);
     }
 
     /// <summary>Gives back what the running match charged, once.</summary>
-    public void ReturnMatchTickets()
+    public void ReturnMatchTickets() => Give(TakeMatchCharge());
+
+    int TakeMatchCharge()
     {
         int charge = matchCharge;
         CountServe(ref charge);
         matchCharge = 0;
-        if (charge > 0) player?.AddTickets(charge, UserManager.Data.TicketOrigin.Purchase, true);
+        return charge;
+    }
+
+    // Refunds are bought tickets, reported to the server as such.
+    static void Give(int tickets)
+    {
+        if (tickets > 0) player?.AddTickets(tickets, UserManager.Data.TicketOrigin.Purchase, true);
     }
 
     void OnDataUpdated()

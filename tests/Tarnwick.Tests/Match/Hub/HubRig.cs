@@ -12,6 +12,7 @@ sealed class HubRig : IDisposable
     public HubRig(int devices = 1)
     {
         match = new MatchRig(devices);
+        match.duel.services.dropStaleLobbies = true;
         foreach (var side in match.duel.sides)
             side.In(() =>
             {
