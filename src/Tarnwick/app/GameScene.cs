@@ -1,5 +1,6 @@
 using Tarnwick.Core;
 using Tarnwick.Match;
+using Tarnwick.Modes;
 using Tarnwick.Screens;
 
 namespace Tarnwick.App;
@@ -14,6 +15,7 @@ public static class GameScene
         GameSelectorMenu.Create(GameScenes.CanvasRoot(scene, "Hub", GameScenes.HubOrder));
         StoreMenu.Create(GameScenes.CanvasRoot(scene, "Store", GameScenes.HubOrder + 10));
         PlayerDataMenu.Create(GameScenes.CanvasRoot(scene, "Profile", GameScenes.HubOrder + 10));
+        DonutGameMenu.Create(GameScenes.CanvasRoot(scene, "Wheel", GameScenes.GameOrder));
         KeyboardMenu.Create(GameScenes.CanvasRoot(scene, "Keyboard", KeyboardMenu.SortingOrder));
         var play = GameScenes.CanvasRoot(scene, "PlayFlow", GameScenes.PlayOrder);
         GameHeadMenu.Create(play);
