@@ -49,30 +49,10 @@ sealed class MatchContent
 
     static List<MatchGame> LoadWheels(List<string> warnings)
     {
-        var clips = WheelContent.EmbeddedClipIds();
-        var wheels = new List<MatchGame>();
-        foreach (var file in WheelContent.EmbeddedWheels())
-        {
-            if (file.wheel == null)
-            {
-                warnings.Add($"content/{file.name} skipped: {file.error}");
-                continue;
-            }
-            var problems = WheelContent.Validate(file.wheel);
-            if (problems.Count == 0 && wheels.Any(w => w.id == file.wheel["id"]!.GetValue<long>())) problems.Add("its id is used by another wheel");
-            if (problems.Count > 0)
-            {
-                warnings.Add($"content/{file.name} skipped: {string.Join("; ", problems)}");
-                continue;
-            }
-            var wheel = new MatchGame(MatchCalls.Wheel, "content/" + file.name, file.wheel);
-            int silent = wheel.detailIds.Count(id => !clips.Contains(id));
-            if (silent > 0) warnings.Add($"content/{file.name}: {silent} definitions have no clip");
-            wheels.Add(wheel);
-        }
+        var (wheels, skipped) = WheelContent.Servable(WheelContent.EmbeddedWheels(), WheelContent.EmbeddedClipIds());
+        warnings.AddRange(skipped);
         if (wheels.Count == 0) throw new InvalidDataException("No sound wheel in content/rosco/.");
-        wheels.Sort((a, b) => a.id.CompareTo(b.id));
-        return wheels;
+        return [.. wheels.Select(w => new MatchGame(MatchCalls.Wheel, $"content/rosco/{w["id"]}", w))];
     }
 
     /// <summary>Whether a result's counts fit a game of this content.</summary>

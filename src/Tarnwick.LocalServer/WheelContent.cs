@@ -151,6 +151,38 @@ public static class WheelContent
         return problems;
     }
 
+    /// <summary>
+    /// The wheels the server serves out of these files, in id order: every sound one, the first of an id. The
+    /// warnings name each file skipped and why, and each wheel with definitions that have no clip.
+    /// </summary>
+    public static (List<JsonObject> wheels, List<string> warnings) Servable(IEnumerable<WheelFile> files, IReadOnlySet<long> clips)
+    {
+        ArgumentNullException.ThrowIfNull(files);
+        ArgumentNullException.ThrowIfNull(clips);
+        var wheels = new SortedDictionary<long, JsonObject>();
+        var warnings = new List<string>();
+        foreach (var file in files)
+        {
+            if (file.wheel == null)
+            {
+                warnings.Add($"content/{file.name} skipped: {file.error}");
+                continue;
+            }
+            var problems = Validate(file.wheel);
+            if (problems.Count == 0 && Whole(file.wheel["id"], out long id) && wheels.ContainsKey(id)) problems.Add("its id is used by another wheel");
+            if (problems.Count > 0)
+            {
+                warnings.Add($"content/{file.name} skipped: {string.Join("; ", problems)}");
+                continue;
+            }
+            _ = Whole(file.wheel["id"], out id);
+            wheels[id] = file.wheel;
+            int silent = Validate(file.wheel, clips.Contains).Count;
+            if (silent > 0) warnings.Add($"content/{file.name}: {silent} definitions have no clip");
+        }
+        return ([.. wheels.Values], warnings);
+    }
+
     /// <summary>Every embedded wheel file, in name order.</summary>
     public static IReadOnlyList<WheelFile> EmbeddedWheels()
     {

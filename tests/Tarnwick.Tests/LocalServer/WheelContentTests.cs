@@ -111,6 +111,28 @@ public class WheelContentTests
     }
 
     [Fact]
+    public void The_server_serves_the_sound_wheels_in_id_order_and_names_each_one_it_skips()
+    {
+        static WheelContent.WheelFile File(string name, JsonObject? wheel) => new(name, wheel, wheel == null ? "not JSON" : null);
+        var third = SoundWheel();
+        third["id"] = 3;
+        for (int i = 0; i < 25; i++) (third["details"]![i]!["id"], third["details"]![i]!["game_rosco_id"]) = (301 + i, 3);
+        var broken = SoundWheel();
+        broken["details"]!.AsArray().RemoveAt(0);
+
+        var (wheels, warnings) = WheelContent.Servable(
+            [File("rosco/09.json", SoundWheel()), File("rosco/10.json", broken), File("rosco/11.json", null), File("rosco/12.json", SoundWheel()), File("rosco/03.json", third)],
+            new HashSet<long>(Enumerable.Range(901, 25).Select(i => (long)i)));
+
+        Assert.Equal([3, 9], wheels.Select(w => w["id"]!.GetValue<int>()));
+        Assert.Collection(warnings,
+            w => Assert.StartsWith("content/rosco/10.json skipped: wheel 9: 24 details, not 25", w),
+            w => Assert.Equal("content/rosco/11.json skipped: not JSON", w),
+            w => Assert.Equal("content/rosco/12.json skipped: its id is used by another wheel", w),
+            w => Assert.Equal("content/rosco/03.json: 25 definitions have no clip", w));
+    }
+
+    [Fact]
     public void Every_embedded_wheel_and_the_tutorial_wheel_pass_with_a_clip_for_every_definition()
     {
         var problems = new List<string>();
