@@ -39,8 +39,8 @@ public sealed class ScreenGallery : IScreenGallery
         new("result-training", () => GameResultMenu.instance?.Open(GameMode.Game, GameType.One_of_four, hits: 5, fails: 1, score: 90, time: 48, coins: 15, useTimer: false, callback: null)),
         new("duel-result", () => DuelResultMenu.instance?.Show(
         [
-            new DuelResultMenu.Player("Lucía <b>23</b>", 12, 1, hits: 41, fails: 9, time: 412),
-            new DuelResultMenu.Player("Rival", 9, 2, hits: 38, fails: 7, time: 398),
+            new DuelResultMenu.Player("Lucía", 12, 1, hits: 21, fails: 4, time: 412),
+            new DuelResultMenu.Player("Marta", 9, 2, hits: 18, fails: 7, time: 398),
         ])),
         // A level up from the signed-in player's own level.
         new("level", () => LevelMenu.instance?.Open((UserManager.instance?.data?.level ?? 0) + 1, 1_350, 1_000, 2_000, null)),

@@ -43,7 +43,7 @@ public class ScreenGalleryTests
             case "duel-result":
                 var duel = DuelResultMenu.instance!;
                 var names = string.Join("|", duel.nameTexts.Select(t => t.text));
-                return duel.isOpen && duel.winner == 0 && names == "Lucía <b>23</b>|Rival" ? null : names;
+                return duel.isOpen && duel.winner == 0 && names == "Lucía|Marta" ? null : names;
             case "level":
                 var level = LevelMenu.instance!;
                 return level.isOpen && (level.xpText.text, level.labelText.text) == ("1350 / 2000 XP", "Has alcanzado el nivel " + level.levelText.text)

@@ -169,11 +169,29 @@ public class GameSelectorMenu : Menu<GameSelectorMenu>, IDeepLinkHub
     /// <summary>The code in the join field.</summary>
     public string joinCode => joinInputfield.text;
 
-    /// <summary>Starts the chosen match; until matches exist, says they are coming.</summary>
+    /// <summary>
+    /// Starts the chosen match: the daily wheel, or the wheel in training; the other matches are still to come.
+    /// The hub closes while the match runs and opens again when it ends.
+    /// </summary>
     public void StartButton()
     {
         AudioManager.instance?.PlayButtonSound();
-        MessageMenu.instance?.Show(MatchesSoon, (Action?)null);
+        var games = GameManager.instance;
+        if (games == null || mode is not (GameMode.Daily or GameMode.Game))
+        {
+            MessageMenu.instance?.Show(MatchesSoon, (Action?)null);
+            return;
+        }
+        var hubMode = mode;
+        void Back() => Open(hubMode, null);
+        if (mode == GameMode.Daily) games.StartDailyDonut(Back);
+        else games.StartSoloGame(GameType.Donut, Back);
+    }
+
+    // A match that has started shows its own screens: the hub gives way until the match ends and opens it again.
+    protected override void Update()
+    {
+        if (isOpen && GameManager.instance is { playingGame: true }) Close(null);
     }
 
     bool isDuel => mode is GameMode.Classic_Duel or GameMode.Game_Duel;

@@ -16,6 +16,7 @@ public class GameLockerMenu : Menu<GameLockerMenu>
 
     public Text nickText = null!;
     public Image avatarImage = null!;
+    public Text initialText = null!;
     public Button exitButton = null!;
 
     /// <summary>The three dots that pulse while waiting.</summary>
@@ -44,6 +45,8 @@ public class GameLockerMenu : Menu<GameLockerMenu>
         menu.avatarImage.outlineWidth = 8;
         menu.avatarImage.outlineColor = Palette.LetterEdge;
         menu.avatarImage.preserveAspect = true;
+        // The player's initial while no picture is there.
+        menu.initialText = Label(menu.avatarImage.rectTransform, "Initial", "", new Vector2(0, 4), new Vector2(250, 250), 120, FontStyle.Bold, Color.white);
         menu.nickText = Label(t, "Nick", "", new Vector2(0, -115), new Vector2(800, 90), 64, FontStyle.Bold, Color.white);
         menu.nickText.bestFit = true;
         menu.nickText.minSize = 30;
@@ -71,12 +74,15 @@ public class GameLockerMenu : Menu<GameLockerMenu>
     {
         nickText.text = nick ?? "";
         AvatarsManager.instance?.SetAvatarToImage(avatar, avatarImage);
+        var name = (nick ?? "").Trim();
+        initialText.text = name.Length > 0 ? char.ToUpper(name[0], System.Globalization.CultureInfo.CurrentCulture).ToString() : "";
         Open(callback);
     }
 
     protected override void Update()
     {
         if (!isOpen) return;
+        initialText.gameObject.SetActive(avatarImage.sprite == null);
         // One dot after another brightens, a second for the round.
         float phase = Time.time % 1f * dots.Length;
         for (int i = 0; i < dots.Length; i++)

@@ -38,6 +38,7 @@ public class DuelResultMenu : Menu<DuelResultMenu>
     public Text[] levelTexts = [];
     public RectTransform[] avatarHolders = [];
     public Image[] avatarImages = [];
+    public Text[] initialTexts = new Text[2];
     public Text[] hitsTexts = [];
     public Text[] failsTexts = [];
     public Text[] timeTexts = [];
@@ -85,13 +86,21 @@ public class DuelResultMenu : Menu<DuelResultMenu>
         return menu;
     }
 
+    protected override void Update()
+    {
+        for (int i = 0; i < initialTexts.Length; i++)
+            if (initialTexts[i] != null) initialTexts[i].gameObject.SetActive(avatarImages[i].sprite == null);
+    }
+
     void BuildSide(RectTransform card, int i, float x)
     {
         var holder = Add(card, "Avatar " + i, new Vector2(x, 290), new Vector2(250, 250)).transform;
         avatarHolders[i] = holder;
         var frame = Circle(holder, "Frame", Vector2.Zero, 250, Palette.LetterEdge);
         avatarImages[i] = Circle(frame.rectTransform, "Picture", Vector2.Zero, 232, Palette.LetterFill);
-        var mark = Add(holder, "Winner", new Vector2(0, -128), new Vector2(170, 56));
+        // The player's initial while no picture is there.
+        initialTexts[i] = Label(avatarImages[i].rectTransform, "Initial", "", new Vector2(0, 4), new Vector2(232, 232), 110, FontStyle.Bold, Color.white);
+        var mark = Add(holder, "Winner", new Vector2(0, -104), new Vector2(170, 56));
         Rounded(mark, Palette.Accent, 28).raycastTarget = false;
         Label(mark.transform, "Text", WinnerText, new Vector2(0, 1), new Vector2(170, 56), 36, FontStyle.Bold, Palette.Ink);
         mark.SetActive(false);
@@ -149,9 +158,11 @@ public class DuelResultMenu : Menu<DuelResultMenu>
             nameTexts[i].text = p.name ?? "";
             levelTexts[i].text = "Nivel " + p.level.ToString(CultureInfo.InvariantCulture);
             avatars?.SetAvatarToImage(p.avatar, avatarImages[i]);
+            var name = (p.name ?? "").Trim();
+            initialTexts[i].text = name.Length > 0 ? char.ToUpper(name[0], CultureInfo.CurrentCulture).ToString() : "";
             hitsTexts[i].text = BadgeNumber.Format(p.hits);
             failsTexts[i].text = BadgeNumber.Format(p.fails);
-            timeTexts[i].text = BadgeNumber.Format(p.time);
+            timeTexts[i].text = TimeManager.instance?.TimeToString(Math.Max(0, p.time)) ?? BadgeNumber.Format(p.time);
             avatarHolders[i].Kill();
             avatarHolders[i].localScale = Vector2.One;
             winnerMarks[i].SetActive(false);

@@ -278,7 +278,7 @@ public class ResultScreensTests
         Assert.Equal(["Rival"], winners);
 
         rig.host.Step(2);
-        Assert.Equal(("<color=red>Ana</color>", "Nivel 12", "10", "2", "95"),
+        Assert.Equal(("<color=red>Ana</color>", "Nivel 12", "10", "2", "1:35"),
             (duel.nameTexts[0].text, duel.levelTexts[0].text, duel.hitsTexts[0].text, duel.failsTexts[0].text, duel.timeTexts[0].text));
         Assert.False(duel.nameTexts[0].richText);
         Assert.False(duel.continueButton.interactable);
