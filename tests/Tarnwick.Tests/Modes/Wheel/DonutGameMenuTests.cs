@@ -333,4 +333,16 @@ public class DonutGameMenuTests
         Assert.False(w.keyboard.isOpen);
         Assert.Equal(0f, w.menu.canvasGroup.alpha);
     }
+
+    [Fact]
+    public void The_tutorial_finds_the_replay_pass_and_helpers_buttons_by_their_paths()
+    {
+        using var host = new HeadlessHost();
+        var scene = new TestScene(host);
+        var menu = DonutGameMenu.Create(scene.canvas);
+        GameObject? At(string name) => menu.transform.Find("SafeArea/GamePanel/Content/" + name)?.gameObject;
+        Assert.Equal(
+            [menu.audioButton.gameObject, menu.passButton.gameObject, menu.helpButton.gameObject],
+            [At("AudioButton"), At("PassButton"), At("HelpButton")]);
+    }
 }

@@ -1,4 +1,3 @@
-using Tarnwick.Modes;
 using Tarnwick.Tests.Match;
 using Timer = Tarnwick.Match.Timer;
 
