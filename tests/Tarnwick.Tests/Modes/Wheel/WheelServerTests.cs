@@ -1,4 +1,3 @@
-using Tarnwick.Modes;
 using Tarnwick.Tests.LocalServer;
 using Tarnwick.Tests.Match;
 
