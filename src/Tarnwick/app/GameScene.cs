@@ -1,5 +1,6 @@
 using Tarnwick.Core;
 using Tarnwick.Match;
+using Tarnwick.Modes;
 using Tarnwick.Screens;
 
 namespace Tarnwick.App;
@@ -17,6 +18,7 @@ public static class GameScene
         VersusMenu.Create(duel);
         StoreMenu.Create(GameScenes.CanvasRoot(scene, "Store", GameScenes.HubOrder + 10));
         PlayerDataMenu.Create(GameScenes.CanvasRoot(scene, "Profile", GameScenes.HubOrder + 10));
+        DonutGameMenu.Create(GameScenes.CanvasRoot(scene, "Wheel", GameScenes.GameOrder));
         KeyboardMenu.Create(GameScenes.CanvasRoot(scene, "Keyboard", KeyboardMenu.SortingOrder));
         var play = GameScenes.CanvasRoot(scene, "PlayFlow", GameScenes.PlayOrder);
         GameHeadMenu.Create(play);
