@@ -41,3 +41,26 @@ public class VersusMenuTests
         Assert.False(versus.isOpen);
     }
 }
+
+public class HubFrameTests
+{
+    [Fact]
+    public void A_steady_frame_of_the_hub_and_of_the_counting_search_screen_allocates_nothing()
+    {
+        using var rig = new HubRig();
+        var a = rig.A;
+        rig.Open(a, GameMode.Classic_Duel);
+        rig.host.StepSeconds(1);
+        Assert.Equal(0, Allocations.Least(() => rig.host.Step(30)));
+
+        a.In(() =>
+        {
+            HubRig.Hub(a).currentWaitTime = GameSelectorMenu.WaitSeconds;
+            HubRig.Wait(a).Open(GameMode.Classic_Duel, null);
+        });
+        rig.host.StepSeconds(1);
+        Assert.Equal(0, Allocations.Least(() => rig.host.Step(30)));
+        Assert.Equal(WaitScreenMenu.SecondsText(HubRig.Hub(a).currentWaitTime), HubRig.Wait(a).secondsText.text);
+        Assert.InRange(HubRig.Hub(a).currentWaitTime, 27, 29);
+    }
+}
