@@ -144,6 +144,9 @@ public sealed class ScreenGallery : IScreenGallery
         {
             var values = new GameServerValues(ticketValue: 1, duelTicketValue: 2, seconds: 150, scoreMultiplier: 10);
             foreach (var game in config.catalogue.games) config.globalData = game.store(config.globalData, values);
+            config.globalData = config.globalData with { classicTicketValue = 2, classicDuelTicketValue = 2 };
+            var today = Device.Current.Now.Date;
+            config.season = new DataManager.Season(today.AddDays(-18), today.AddDays(12));
         }
     }
 

@@ -570,7 +570,8 @@ public partial class GameSelectorMenu : Menu<GameSelectorMenu>, IDeepLinkHub
     {
         var season = DataManager.instance?.season ?? default;
         var today = TimeManager.instance?.GetServerTime() ?? device.Now;
-        var (text, value) = Season(season.dateStart, season.dateEnd, today);
+        // Before a configuration names the season there is nothing to count.
+        var (text, value) = season.dateEnd == default ? ("", 0f) : Season(season.dateStart, season.dateEnd, today);
         seasonText.text = text;
         seasonValue = value;
         seasonSlider.fillAmount = value;

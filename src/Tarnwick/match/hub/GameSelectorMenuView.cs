@@ -104,7 +104,7 @@ public partial class GameSelectorMenu
         menu.BuildGames(root);
         menu.BuildDaily(root);
 
-        menu.warningMessage = Label(root, "Warning", "", new Vector2(0, -270), new Vector2(900, 90), 36, FontStyle.Normal, Palette.Soft);
+        menu.warningMessage = Label(root, "Warning", "", new Vector2(0, -242), new Vector2(900, 76), 31, FontStyle.Normal, Palette.Soft);
         menu.warningMessage.wrap = true;
 
         menu.soloButtonHolder = Add(root, "SoloButtons", new Vector2(0, -760), new Vector2(820, 140));
@@ -229,6 +229,7 @@ public partial class GameSelectorMenu
         var fill = Fill(bar.transform, "Fill");
         seasonSlider = Rounded(fill, Palette.Accent, 14);
         seasonSlider.raycastTarget = false;
+        seasonSlider.type = ImageType.Filled;
         seasonSlider.fillMethod = FillMethod.Horizontal;
         seasonSlider.fillAmount = 0;
     }
