@@ -45,6 +45,12 @@ public sealed class ScreenGallery : IScreenGallery
         new("level", () => LevelMenu.instance?.Open((UserManager.instance?.data?.level ?? 0) + 1, 1_350, 1_000, 2_000, null)),
         new("store", () => StoreMenu.instance?.Open(null)),
         new("profile", () => PlayerDataMenu.instance?.Open(null)),
+        new("social", () => PlayerDataMenu.instance?.Open(() => SocialMenu.instance?.Open(null))),
+        new("ranking", () => RankingMenu.instance?.Open(null)),
+        new("ticket-info", () => TicketInfoMenu.instance?.Open(null)),
+        new("settings", () => SettingsMenu.instance?.Open(null)),
+        new("daily-quest", () => DailyQuestMenu.instance?.Open(null)),
+        new("casting", () => CastingMenu.instance?.Open(null)),
         new("message", () => MessageMenu.instance?.Show("error_enough_tickets", (Action?)null)),
         new("guest-register", () => MessageMenu.instance?.Show("guest_register", (Action<bool>?)null)),
         new("loading", () => LoadingMenu.instance?.Open()),
@@ -104,6 +110,11 @@ public sealed class ScreenGallery : IScreenGallery
             data.gameTickets = 4;
             data.purchasedTickets = 2;
             data.avatar = 1;
+            data.challenge_daily_left = 2;
+            data.timeHelpers = 3;
+            data.clueHelpers = 1;
+            data.hitHelpers = 2;
+            data.nextDailyQuest = DateText.Write(Device.Current.Now + new TimeSpan(3, 7, 9));
         }
         if (DataManager.instance is { } config)
         {

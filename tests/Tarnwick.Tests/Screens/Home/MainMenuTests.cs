@@ -1,5 +1,6 @@
 using Tarnwick.Tests.Core;
 
+
 namespace Tarnwick.Tests.Screens;
 
 public class MainMenuTests
