@@ -30,6 +30,12 @@ public sealed class ScreenGallery : IScreenGallery
     static readonly Entry[] entries =
     [
         new("home", () => { }),
+        // The home screen with the highest plan and the ticket advert locked.
+        new("home-champion", () =>
+        {
+            if (UserManager.instance?.data is { } data) data.plan = UserManager.Data.Plan.Champion;
+            MainMenu.instance?.DisableButtonRewardedTime();
+        }),
         new("hub-daily", () => GameSelectorMenu.instance?.Open(GameMode.Daily, null)),
         new("hub-classic", () => GameSelectorMenu.instance?.Open(GameMode.Classic, null)),
         new("hub-training", () => GameSelectorMenu.instance?.Open(GameMode.Game, null)),
@@ -120,6 +126,9 @@ public sealed class ScreenGallery : IScreenGallery
         {
             var values = new GameServerValues(ticketValue: 1, duelTicketValue: 2, seconds: 150, scoreMultiplier: 10);
             foreach (var game in config.catalogue.games) config.globalData = game.store(config.globalData, values);
+            var global = config.globalData;
+            global.ticketsPerAd = 1;
+            config.globalData = global;
         }
     }
 

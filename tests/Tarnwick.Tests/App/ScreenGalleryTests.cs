@@ -28,6 +28,10 @@ public class ScreenGalleryTests
         {
             case "home":
                 return MainMenu.instance!.isOpen && !hub.isOpen && !rig.dialog.isOpen ? null : "the home screen is not alone";
+            case "home-champion":
+                var home = MainMenu.instance!;
+                return home.isOpen && home.adTicketLockHolder.activeSelf && home.dailyInfiniteIcon.activeSelf && OverlayMenu.instance!.ticketsInfiniteIcon.activeSelf
+                    ? null : "the home screen shows no plan or no lock";
             case "hub-daily": return Hub(GameMode.Daily);
             case "hub-classic": return Hub(GameMode.Classic);
             case "hub-training": return Hub(GameMode.Game);

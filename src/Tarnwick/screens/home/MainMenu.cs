@@ -100,7 +100,7 @@ public class MainMenu : Menu<MainMenu>
         menu.usernamePremiumHolder = Add(h, "PremiumName", new Vector2(-20, 50), new Vector2(380, 80));
         Rounded(menu.usernamePremiumHolder, Palette.Accent, 40).raycastTarget = false;
         menu.usernamePremiumText = NameText(menu.usernamePremiumHolder.transform, Palette.Ink);
-        menu.userLevel = Label(h, "Level", "", new Vector2(-20, -40), new Vector2(380, 60), 40, FontStyle.Normal, Palette.Soft);
+        menu.userLevel = Label(h, "Level", "", new Vector2(4, -40), new Vector2(380, 60), 40, FontStyle.Normal, Palette.Soft);
         menu.userLevel.alignment = TextAnchor.MiddleLeft;
         menu.userLevel.bestFit = true;
         menu.userLevel.minSize = 20;
@@ -114,7 +114,6 @@ public class MainMenu : Menu<MainMenu>
         menu.adTicketImage = Add(ad.transform, "Icon", new Vector2(0, 35), new Vector2(100, 100)).AddComponent<Image>();
         menu.adTicketImage.sprite = menu.adTicketIcons[0];
         menu.adTicketImage.raycastTarget = false;
-        Label(menu.adTicketImage.rectTransform, "Play", "▶", new Vector2(4, 2), new Vector2(100, 100), 48, FontStyle.Bold, Palette.Ink);
         menu.adTicketText = Label(ad.transform, "Tickets", "", new Vector2(0, -62), new Vector2(210, 60), 36, FontStyle.Bold, Color.white);
         var lockHolder = Add(ad.transform, "Lock", Vector2.Zero, new Vector2(230, 210));
         Rounded(lockHolder, Palette.Scrim, 40).raycastTarget = false;
@@ -122,12 +121,12 @@ public class MainMenu : Menu<MainMenu>
         menu.adTicketLockHolder = lockHolder;
         lockHolder.SetActive(false);
 
-        menu.dailyButton = ModeCard(root, "Daily", "Reto diario", "Intentos de hoy", new Vector2(0, 300), Palette.Accent, Palette.Ink);
+        menu.dailyButton = ModeCard(root, "Daily", "Reto diario", "Intentos de hoy", new Vector2(0, 290), Palette.Accent, Palette.Ink);
         menu.dailyText = Label(menu.dailyButton.transform, "Tries", "", new Vector2(360, 0), new Vector2(140, 120), 76, FontStyle.Bold, Palette.Ink);
         menu.dailyInfiniteIcon = Label(menu.dailyButton.transform, "Infinite", "∞", new Vector2(360, 4), new Vector2(140, 120), 96, FontStyle.Bold, Palette.Ink).gameObject;
-        menu.classicButton = ModeCard(root, "Classic", "Entrenamiento", "Juega solo a los cinco juegos o a uno", new Vector2(0, 90), Palette.LetterFill, Color.white);
-        menu.duelButton = ModeCard(root, "Duel", "Duelo", "Reta a un amigo o a un rival al azar", new Vector2(0, -120), Palette.LetterFill, Color.white);
-        menu.questButton = ModeCard(root, "Quest", "Misión diaria", "Una pregunta al día con premios", new Vector2(0, -330), Palette.PanelFill, Color.white);
+        menu.classicButton = ModeCard(root, "Classic", "Entrenamiento", "Juega solo a los cinco juegos o a uno", new Vector2(0, 70), Palette.LetterFill, Color.white);
+        menu.duelButton = ModeCard(root, "Duel", "Duelo", "Reta a un amigo o a un rival al azar", new Vector2(0, -150), Palette.LetterFill, Color.white);
+        menu.questButton = ModeCard(root, "Quest", "Misión diaria", "Una pregunta al día con premios", new Vector2(0, -370), Palette.PanelFill, Color.white);
         ((Image)menu.questButton.targetGraphic!).outlineWidth = 3;
         ((Image)menu.questButton.targetGraphic!).outlineColor = Palette.PanelEdge;
         menu.dailyQuestText = Label(menu.questButton.transform, "Time", "", new Vector2(300, 0), new Vector2(280, 80), 44, FontStyle.Bold, Palette.Accent);
@@ -181,7 +180,7 @@ public class MainMenu : Menu<MainMenu>
 
     static Button RoundButton(RectTransform parent, string name, string label, string mark, float x)
     {
-        var holder = Add(parent, name, new Vector2(x, -560), new Vector2(180, 200));
+        var holder = Add(parent, name, new Vector2(x, -630), new Vector2(180, 200));
         var button = holder.AddComponent<Button>();
         var disc = Circle(holder.transform, "Disc", new Vector2(0, 25), 140, Palette.PanelFill);
         disc.outlineWidth = 3;
@@ -206,16 +205,20 @@ public class MainMenu : Menu<MainMenu>
         return hat;
     }
 
+    // A disc with a play mark: the advert's button, bright while it can be pressed, dim while locked.
     static Sprite Disc(Color color)
     {
-        const int size = 64;
+        const int size = 96;
         var pixels = new byte[size * size * 4];
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
-                float dx = x + 0.5f - size / 2f, dy = y + 0.5f - size / 2f;
+                float px = x + 0.5f, py = y + 0.5f, dx = px - size / 2f, dy = py - size / 2f;
                 float alpha = Mathf.Clamp01(size / 2f - MathF.Sqrt(dx * dx + dy * dy));
-                Put(pixels, (y * size + x) * 4, color.WithAlpha(alpha));
+                // The play mark: a triangle pointing right, a little right of the centre.
+                float u = (px - size * 0.38f) / (size * 0.32f), v = MathF.Abs(py - size / 2f) / (size * 0.2f);
+                bool mark = u >= 0 && u <= 1 && v <= 1 - u;
+                Put(pixels, (y * size + x) * 4, (mark ? Palette.Ink : color).WithAlpha(alpha));
             }
         return Sprite.FromPixels(size, size, pixels);
     }
