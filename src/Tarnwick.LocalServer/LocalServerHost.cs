@@ -66,7 +66,9 @@ public static class LocalServerHost
             }
 
             var app = builder.Build();
-            Routes.Map(app, context, app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("LocalServer"));
+            var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("LocalServer");
+            foreach (var warning in context.warnings) logger.LogWarning("{Warning}", warning);
+            Routes.Map(app, context, logger);
             await app.StartAsync();
             var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();
             return new LocalServerInstance(app, store, address.TrimEnd('/'));

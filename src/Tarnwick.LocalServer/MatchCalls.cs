@@ -9,7 +9,8 @@ namespace Tarnwick.LocalServer;
 /// <summary>
 /// The match calls: POST "match/&lt;word&gt;/serve" (a training game or the daily wheel), POST "match/classic/serve"
 /// (a classic run, solo or a duel's), POST "match/classic/&lt;run&gt;/&lt;word&gt;" (one stage of a run) and
-/// PUT "match/&lt;word&gt;/&lt;match&gt;" (a result). Serves answer with their keys at the root; tickets are
+/// PUT "match/&lt;word&gt;/&lt;match&gt;" (a result), and GET "match/rosco/serve/audios/&lt;match&gt;" (the spoken
+/// definitions). Serves answer with their keys at the root; tickets are
 /// charged when a match is served, and results are scored by the server's own rules.
 /// </summary>
 static class MatchCalls
@@ -59,9 +60,12 @@ static class MatchCalls
                 return Outcome.Refused(refusal);
             }
             s.Save(player);
-            var match = NewMatch(player.id, content, null, challenge, duel, bot, now);
+            var game = content.word == Wheel
+                ? challenge ? WheelRotation.NextDaily(s, content.games, player.id, now) : WheelRotation.Next(s, content.games, player.id)
+                : content.games[0];
+            var match = NewMatch(player.id, content.word, game, null, challenge, duel, bot, now);
             s.AddMatch(match);
-            return new Outcome(StatusCodes.Status200OK, null, ServeAnswer(content, match, player));
+            return new Outcome(StatusCodes.Status200OK, null, ServeAnswer(game, match, player));
         });
         await Answer(http, outcome);
     }
@@ -111,9 +115,10 @@ static class MatchCalls
             // One game per stage word: asking again would give a second result for the one price.
             if (s.HasStage(run.id, content.word)) return Outcome.Refused(Texts.StageServed);
             var player = s.Player(caller.playerId)!;
-            var match = NewMatch(player.id, content, run.id, false, run.isDuel, run.isBot, now);
+            var game = content.word == Wheel ? WheelRotation.Next(s, content.games, player.id) : content.games[0];
+            var match = NewMatch(player.id, content.word, game, run.id, false, run.isDuel, run.isBot, now);
             s.AddMatch(match);
-            return new Outcome(StatusCodes.Status200OK, null, ServeAnswer(content, match, player));
+            return new Outcome(StatusCodes.Status200OK, null, ServeAnswer(game, match, player));
         });
         await Answer(http, outcome);
     }
@@ -175,6 +180,45 @@ static class MatchCalls
     }
 
     /// <summary>
+    /// GET "match/rosco/serve/audios/&lt;match&gt;": the spoken definitions of the match's wheel, a bare JSON array of
+    /// {"id", "game_rosco_id", "audio_content"} (an Ogg Vorbis data URI), one per definition with a clip. Only the
+    /// match's own player, or its duel partner as the result rule allows, may ask.
+    /// </summary>
+    public static async Task Audios(HttpContext http, ServerContext context, ServerContext.Caller caller)
+    {
+        if (Id(http, "match") is not { } matchId) { await Reply.Fail(http, StatusCodes.Status404NotFound, Texts.UnknownMatch); return; }
+        var now = context.Now();
+        var window = context.config.matchRules.duelWindow;
+        var (status, refusal, wheelId) = context.store.Run<(int, string?, long)>(s =>
+        {
+            var match = s.Match(matchId);
+            if (match == null) return (StatusCodes.Status404NotFound, Texts.UnknownMatch, 0);
+            if (match.word != Wheel) return (StatusCodes.Status404NotFound, Texts.MatchOfAnotherGame, 0);
+            if (match.playerId != caller.playerId && DuelPartner(s, match, caller.playerId, window, now).refusal is { } notAllowed)
+                return (StatusCodes.Status403Forbidden, notAllowed, 0);
+            return (StatusCodes.Status200OK, null, match.gameId);
+        });
+        if (refusal != null) { await Reply.Fail(http, status, refusal); return; }
+
+        var clips = new JsonArray();
+        // A wheel no longer served has no clips to give; the game plays it silent.
+        if (context.content[Wheel].Game(wheelId) is { } wheel)
+        {
+            foreach (var detailId in wheel.detailIds)
+            {
+                if (WheelContent.EmbeddedClip(detailId) is not { } clip) continue;
+                clips.Add(new JsonObject
+                {
+                    ["id"] = detailId,
+                    ["game_rosco_id"] = wheelId,
+                    ["audio_content"] = "data:audio/ogg;base64," + Convert.ToBase64String(clip),
+                });
+            }
+        }
+        await Reply.List(http, clips);
+    }
+
+    /// <summary>
     /// Whether a player other than the match's own may send its result, and the classic run that vouches for it. Only
     /// a stage of a classic run can be a duel's; the other device holds a classic run of its own, served with the same
     /// duel flag no earlier than the window before the match, never played as a run itself and partnered with no other
@@ -201,27 +245,27 @@ static class MatchCalls
         return null;
     }
 
-    static MatchRow NewMatch(long playerId, MatchContent content, long? runId, bool challenge, bool duel, bool bot, DateTime now) => new()
+    static MatchRow NewMatch(long playerId, string word, MatchGame game, long? runId, bool challenge, bool duel, bool bot, DateTime now) => new()
     {
         playerId = playerId,
-        word = content.word,
-        gameId = content.id,
+        word = word,
+        gameId = game.id,
         classicRunId = runId,
         isChallenge = challenge,
         isDuel = duel,
         isBot = bot,
-        maxHits = content.maxHits,
-        maxAnswers = content.maxAnswers,
+        maxHits = game.maxHits,
+        maxAnswers = game.maxAnswers,
         createdAt = now,
     };
 
-    static JsonObject ServeAnswer(MatchContent content, MatchRow match, PlayerRow player)
+    static JsonObject ServeAnswer(MatchGame game, MatchRow match, PlayerRow player)
     {
         var created = ServerDates.Write(match.createdAt);
         return new JsonObject
         {
             ["success"] = true,
-            ["game"] = content.game.DeepClone(),
+            ["game"] = game.game.DeepClone(),
             ["match"] = new JsonObject
             {
                 ["id"] = match.id,

@@ -4,12 +4,65 @@ using System.Text.Json.Nodes;
 namespace Tarnwick.LocalServer;
 
 /// <summary>
-/// The fixed "game" object a word serves until the games bring real content (content/&lt;word&gt;.json, kept inside
-/// the assembly), and the most a result of it may claim.
+/// What a word serves: its games (content/&lt;word&gt;.json, one game; the wheel's content/rosco/*.json, every sound
+/// wheel, by id), kept inside the assembly.
 /// </summary>
 sealed class MatchContent
 {
     public string word { get; }
+    /// <summary>The games in id order; never empty.</summary>
+    public IReadOnlyList<MatchGame> games { get; }
+
+    MatchContent(string word, IReadOnlyList<MatchGame> games)
+    {
+        this.word = word;
+        this.games = games;
+    }
+
+    /// <summary>The game of that id, or null when it is no longer served.</summary>
+    public MatchGame? Game(long id) => games.FirstOrDefault(g => g.id == id);
+
+    /// <summary>
+    /// Reads every word's content from the assembly; a missing or broken file throws, except a broken wheel, which is
+    /// skipped with a line in the warnings (the content tests are the gate).
+    /// </summary>
+    public static (Dictionary<string, MatchContent> games, List<string> warnings) LoadAll()
+    {
+        var warnings = new List<string>();
+        var all = new Dictionary<string, MatchContent>(StringComparer.Ordinal);
+        foreach (var word in ServerConfig.GameWords)
+        {
+            if (word == MatchCalls.Wheel)
+            {
+                all[word] = new MatchContent(word, LoadWheels(warnings));
+                continue;
+            }
+            var name = $"Tarnwick.LocalServer.content.{word}.json";
+            using var stream = typeof(MatchContent).Assembly.GetManifestResourceStream(name)
+                ?? throw new InvalidDataException($"The assembly lacks {name}.");
+            var game = JsonNode.Parse(stream, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip }) as JsonObject
+                ?? throw new InvalidDataException($"content/{word}.json must hold a JSON object.");
+            all[word] = new MatchContent(word, [new MatchGame(word, $"content/{word}.json", game)]);
+        }
+        return (all, warnings);
+    }
+
+    static List<MatchGame> LoadWheels(List<string> warnings)
+    {
+        var (wheels, skipped) = WheelContent.Servable(WheelContent.EmbeddedWheels(), WheelContent.EmbeddedClipIds());
+        warnings.AddRange(skipped);
+        if (wheels.Count == 0) throw new InvalidDataException("No sound wheel in content/rosco/.");
+        return [.. wheels.Select(w => new MatchGame(MatchCalls.Wheel, $"content/rosco/{w["id"]}", w))];
+    }
+
+    /// <summary>Whether a result's counts fit a game of this content.</summary>
+    public static bool Fits(int hits, int fails, int maxHits, int? maxAnswers) =>
+        hits <= maxHits && (maxAnswers is not { } most || (long)hits + fails <= most);
+}
+
+/// <summary>One served game: its "game" object, its id and the most a result of it may claim.</summary>
+sealed class MatchGame
+{
     /// <summary>The served object; each answer gets a copy.</summary>
     public JsonObject game { get; }
     public long id { get; }
@@ -17,17 +70,19 @@ sealed class MatchContent
     public int maxHits { get; }
     /// <summary>The most hits and fails together, or null when only the clock bounds the fails.</summary>
     public int? maxAnswers { get; }
+    /// <summary>The ids of its details, in order (a wheel's clips are keyed by them).</summary>
+    public IReadOnlyList<long> detailIds { get; }
 
-    MatchContent(string word, JsonObject game)
+    public MatchGame(string word, string file, JsonObject game)
     {
-        this.word = word;
         this.game = game;
         if (game["id"] is not JsonValue idValue || !idValue.TryGetValue(out long gameId))
-            throw new InvalidDataException($"content/{word}.json: \"id\" must be a whole number.");
+            throw new InvalidDataException($"{file}: \"id\" must be a whole number.");
         id = gameId;
         if (game["details"] is not JsonArray details || details.Count == 0)
-            throw new InvalidDataException($"content/{word}.json: \"details\" must be a non-empty array.");
+            throw new InvalidDataException($"{file}: \"details\" must be a non-empty array.");
         int items = details.Count;
+        detailIds = [.. details.Select(d => d?["id"] is JsonValue v && v.TryGetValue(out long detail) ? detail : -1)];
         (maxHits, maxAnswers) = word switch
         {
             // A grid round ends at its three words found or at five wrong selections: 2 + 5 or 3 + 4 at most.
@@ -37,24 +92,4 @@ sealed class MatchContent
             _ => (items, items),
         };
     }
-
-    /// <summary>Reads the five words' content from the assembly; a missing or broken file throws.</summary>
-    public static Dictionary<string, MatchContent> LoadAll()
-    {
-        var all = new Dictionary<string, MatchContent>(StringComparer.Ordinal);
-        foreach (var word in ServerConfig.GameWords)
-        {
-            var name = $"Tarnwick.LocalServer.content.{word}.json";
-            using var stream = typeof(MatchContent).Assembly.GetManifestResourceStream(name)
-                ?? throw new InvalidDataException($"The assembly lacks {name}.");
-            var game = JsonNode.Parse(stream, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip }) as JsonObject
-                ?? throw new InvalidDataException($"content/{word}.json must hold a JSON object.");
-            all[word] = new MatchContent(word, game);
-        }
-        return all;
-    }
-
-    /// <summary>Whether a result's counts fit a game of this content.</summary>
-    public static bool Fits(int hits, int fails, int maxHits, int? maxAnswers) =>
-        hits <= maxHits && (maxAnswers is not { } most || (long)hits + fails <= most);
 }

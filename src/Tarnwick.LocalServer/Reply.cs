@@ -24,13 +24,16 @@ static class Reply
     /// <summary>A success answer whose keys stand at the root, as the match calls are read.</summary>
     public static Task Root(HttpContext context, JsonObject answer) => Write(context, StatusCodes.Status200OK, answer);
 
+    /// <summary>A success answer that is a bare array, as the wheel's clip list is read.</summary>
+    public static Task List(HttpContext context, JsonArray answer) => Write(context, StatusCodes.Status200OK, answer);
+
     public static Task Fail(HttpContext context, int status, string message) =>
         Write(context, status, new JsonObject { ["success"] = false, ["message"] = message });
 
     /// <summary>A validation failure: 422 with the message.</summary>
     public static Task Invalid(HttpContext context, string message) => Fail(context, StatusCodes.Status422UnprocessableEntity, message);
 
-    static Task Write(HttpContext context, int status, JsonObject envelope)
+    static Task Write(HttpContext context, int status, JsonNode envelope)
     {
         var bytes = Encoding.UTF8.GetBytes(envelope.ToJsonString(Json));
         context.Response.StatusCode = status;

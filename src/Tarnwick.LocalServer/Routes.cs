@@ -40,6 +40,7 @@ static class Routes
         MapSecured(app, context, "POST", "match/classic/{run}/{word}", MatchCalls.ServeStage);
         MapSecured(app, context, "POST", "match/{word}/serve", MatchCalls.Serve);
         MapSecured(app, context, "PUT", "match/{word}/{match}", MatchCalls.Result);
+        MapSecured(app, context, "GET", "match/rosco/serve/audios/{match}", MatchCalls.Audios);
 
         AvatarCalls.Map(app, context);
         RelayCalls.Map(app, context);

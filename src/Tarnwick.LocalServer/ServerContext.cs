@@ -5,11 +5,16 @@ namespace Tarnwick.LocalServer;
 /// <summary>What every call handler works with: the configuration, the store and the clock.</summary>
 sealed class ServerContext(ServerConfig config, ServerStore store, Func<DateTime> clock)
 {
+    readonly (Dictionary<string, MatchContent> games, List<string> warnings) loaded = MatchContent.LoadAll();
+
     public ServerConfig config { get; } = config;
     public ServerStore store { get; } = store;
 
     /// <summary>What each game word serves.</summary>
-    public IReadOnlyDictionary<string, MatchContent> content { get; } = MatchContent.LoadAll();
+    public IReadOnlyDictionary<string, MatchContent> content => loaded.games;
+
+    /// <summary>What loading the content skipped or found incomplete; logged at start.</summary>
+    public IReadOnlyList<string> warnings => loaded.warnings;
 
     /// <summary>The wrong-password counts of "basic_login".</summary>
     public LoginThrottle logins { get; } = new(config.rateLimits.logins);

@@ -228,6 +228,13 @@ sealed class ServerStore : IDisposable
             );
             CREATE INDEX IF NOT EXISTS match_results_partner ON match_results(partner_run_id) WHERE partner_run_id IS NOT NULL;
 
+            -- The wheels served to a player in the current round; emptied when every wheel has been served.
+            CREATE TABLE IF NOT EXISTS wheel_rounds (
+                player_id INTEGER NOT NULL REFERENCES players(id),
+                wheel_id INTEGER NOT NULL,
+                PRIMARY KEY (player_id, wheel_id)
+            );
+
             CREATE TABLE IF NOT EXISTS logs (
                 id INTEGER PRIMARY KEY AUTOINCREMENT,
                 type TEXT NOT NULL,
@@ -592,6 +599,26 @@ sealed class ServerStore : IDisposable
                 ("$match", matchId), ("$player", playerId), ("$partner", partnerRunId), ("$completed", result.completed),
                 ("$time", result.timeGame), ("$hits", result.hits), ("$fails", result.fails), ("$score", score),
                 ("$coins", coins), ("$now", ServerDates.Write(now)));
+
+        /// <summary>The wheels served to the player in the current round.</summary>
+        public HashSet<long> WheelRound(long playerId)
+        {
+            var ids = new HashSet<long>();
+            using var command = Command("SELECT wheel_id FROM wheel_rounds WHERE player_id = $player", ("$player", playerId));
+            using var reader = command.ExecuteReader();
+            while (reader.Read()) ids.Add(reader.GetInt64(0));
+            return ids;
+        }
+
+        public void AddToWheelRound(long playerId, long wheelId) =>
+            Execute("INSERT OR IGNORE INTO wheel_rounds (player_id, wheel_id) VALUES ($player, $wheel)", ("$player", playerId), ("$wheel", wheelId));
+
+        public void ClearWheelRound(long playerId) => Execute("DELETE FROM wheel_rounds WHERE player_id = $player", ("$player", playerId));
+
+        /// <summary>The game id of the player's latest match of the word, or null.</summary>
+        public long? LastGame(long playerId, string word) =>
+            Scalar("SELECT game_id FROM matches WHERE player_id = $player AND word = $word ORDER BY id DESC LIMIT 1",
+                ("$player", playerId), ("$word", word)) is long id ? id : null;
 
         /// <summary>Stores a client's error report, keeping only the newest rows.</summary>
         public void AddLog(string type, int httpCode, string content, DateTime now)

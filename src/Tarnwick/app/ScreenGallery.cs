@@ -1,5 +1,6 @@
 using Tarnwick.Core;
 using Tarnwick.Match;
+using Tarnwick.Modes;
 using Tarnwick.Screens;
 
 namespace Tarnwick.App;
@@ -69,6 +70,8 @@ public sealed class ScreenGallery : IScreenGallery
         new("turn", () => MultiplayerMessageMenu.instance?.Show("Tu turno")),
         new("game", () => StartSampleGame(keyboard: false)),
         new("keyboard", () => StartSampleGame(keyboard: true)),
+        new("wheel", () => StartSampleWheel(endOnFail: false)),
+        new("wheel-fail", () => StartSampleWheel(endOnFail: true)),
     ];
 
     static Entry? Find(string? name) => Array.Find(entries, e => e.name == name);
@@ -153,6 +156,24 @@ public sealed class ScreenGallery : IScreenGallery
 
     /// <summary>Screens that close by themselves after a few seconds, as they do in a match.</summary>
     public static readonly string[] passing = ["countdown", "turn"];
+
+    // A wheel on a session of this device, without its entry, played a few letters in by the sample script.
+    static void StartSampleWheel(bool endOnFail)
+    {
+        var sessions = MultiplayerManager.instance;
+        if (DonutGameMenu.instance == null || sessions == null) return;
+        sessions.StartLocalServer();
+        Device.Current.Network.RegisterTemplate("DonutGame", DonutGame.template);
+        var go = DonutGame.template.Build();
+        var game = go.GetComponent<DonutGame>()!;
+        game.entry = false;
+        go.GetComponent<NetworkObject>()!.Spawn();
+        var script = go.AddComponent<SampleWheel.Script>();
+        script.game = game;
+        script.endOnFail = endOnFail;
+        int seconds = DataManager.instance?.GetGameTime(GameType.Donut) ?? 0;
+        Game.SetupGameClientRpc.Send(game, SampleWheel.MatchId, GameMode.Game, GameType.Donut, SampleWheel.Document(), 150 - seconds);
+    }
 
     /// <summary>The names of the gallery's screens, in order.</summary>
     public static IEnumerable<string> names => entries.Select(e => e.name);

@@ -74,8 +74,32 @@ public class ScreenGalleryTests
             case "game":
             case "keyboard":
                 return Open(SampleGameMenu.instance is { isShown: true } && KeyboardMenu.instance!.isOpen == (name == "keyboard"), "the sample game");
+            case "wheel":
+            case "wheel-fail":
+                return Wheel(name == "wheel-fail");
             default: return "the test has no expectation for this entry";
         }
+    }
+
+    // The sample script's end: five hits and two fails behind, J current, typed into or failed with its sheet open.
+    public static string? Wheel(bool failed)
+    {
+        var screen = DonutGameMenu.instance!;
+        var game = screen.donutGame;
+        if (game == null || !screen.isShown) return "the wheel is not shown";
+        var shown = string.Join("", screen.donut.GetLettersStates().Take(11).Select(s => s switch
+        {
+            DonutLetterState.Successed => "+",
+            DonutLetterState.Failed => "-",
+            DonutLetterState.Selected => "*",
+            _ => ".",
+        }));
+        var sheet = GameFailMenu.instance!;
+        var view = $"{shown} {game.hits}/{game.fails} {screen.modeText.text}|{screen.statementText.text}|{KeyboardMenu.instance!.text}|{sheet.isOpen}";
+        var expected = failed
+            ? "++-.++-.+*. 5/3 Empieza por J|Arbusto de flores blancas muy perfumadas.||True"
+            : "++-.++-.+*. 5/2 Empieza por J|Arbusto de flores blancas muy perfumadas.|ja|False";
+        return view == expected && KeyboardMenu.instance.isOpen ? null : view;
     }
 
     [Theory]
@@ -85,6 +109,8 @@ public class ScreenGalleryTests
         using var host = new HeadlessHost();
         var rig = SignedInStart(host, name);
         host.StepSeconds(1);
+        // the wheel's sample script plays its letters first
+        if (name.StartsWith("wheel", StringComparison.Ordinal)) host.StepUntil(() => Problem(name, rig) == null, 150);
         Assert.Null(Problem(name, rig));
         // long enough for a screenshot run: the result sheet does not continue, the loading screen stays
         host.StepSeconds(10);

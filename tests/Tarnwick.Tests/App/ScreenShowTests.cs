@@ -23,6 +23,8 @@ public class ScreenShowTests
     [InlineData("store")]
     [InlineData("game")]
     [InlineData("keyboard")]
+    [InlineData("wheel")]
+    [InlineData("wheel-fail")]
     public void A_screen_shown_alone_asks_no_server_and_shows_the_sample_player(string name)
     {
         using var host = new HeadlessHost();
@@ -41,6 +43,11 @@ public class ScreenShowTests
                 Assert.True(screen.isShown);
                 Assert.Matches(@"^2:\d\d$", screen.timeText!.text); // the clock runs
                 Assert.Equal(name == "keyboard", KeyboardMenu.instance!.isOpen);
+                break;
+            case "wheel":
+            case "wheel-fail":
+                host.StepUntil(() => ScreenGalleryTests.Wheel(name == "wheel-fail") == null, 150);
+                Assert.Null(ScreenGalleryTests.Wheel(name == "wheel-fail"));
                 break;
         }
     }

@@ -399,4 +399,117 @@ public class MatchTests
         Assert.Equal(50, (await Balances(server, other)).points);
         Assert.Equal(0, (await Balances(server, early)).points);
     }
+
+    /// <summary>The ids of the embedded wheels, in id order.</summary>
+    static List<long> WheelIds() =>
+        [.. Tarnwick.LocalServer.WheelContent.EmbeddedWheels().Select(f => (long)ServerJson.Int(f.wheel, "id")).Order()];
+
+    [Fact]
+    public async Task A_player_is_served_every_wheel_once_in_training_and_classic_stages_before_any_comes_again()
+    {
+        await using var server = await TestServer.StartAsync();
+        var ana = await SignIn(server, "ana");
+        var luis = await SignIn(server, "luis");
+        server.SetPlan(ana.id, "Campeones");
+        server.SetPlan(luis.id, "Campeones");
+        var wheels = WheelIds();
+
+        var served = new List<long>();
+        for (int i = 0; i < wheels.Count * 2 + 1; i++)
+        {
+            // Every third wheel comes as the last stage of a classic run; another player's serves change nothing.
+            var answer = i % 3 == 2 ? await ServeStage(server, ana, (await ServeClassic(server, ana, duel: false)).Text("id")!, "rosco") : await Serve(server, ana, "rosco");
+            Assert.Equal(200, answer.status);
+            Assert.Equal(answer.Text("game.id"), answer.Text("match.game_id"));
+            served.Add(long.Parse(answer.Text("game.id")!, CultureInfo.InvariantCulture));
+            if (i % 2 == 0) Assert.Equal(200, (await Serve(server, luis, "rosco")).status);
+        }
+
+        Assert.Equal(wheels, served.Take(wheels.Count).Order());
+        Assert.Equal(wheels, served.Skip(wheels.Count).Take(wheels.Count).Order());
+        Assert.NotEqual(served[wheels.Count - 1], served[wheels.Count]);
+        Assert.Contains(served[^1], wheels);
+    }
+
+    [Fact]
+    public async Task The_daily_wheel_is_the_same_for_every_player_on_a_day_and_another_the_next_day()
+    {
+        await using var server = await TestServer.StartAsync();
+        var players = new[] { await SignIn(server, "ana"), await SignIn(server, "luis") };
+        var wheels = WheelIds();
+
+        async Task<List<string?>> Daily() =>
+            [.. await Task.WhenAll(players.Select(async p => (await Serve(server, p, "rosco", ("is_challenge", "true"))).Text("game.id")))];
+
+        var today = await Daily();
+        server.clock = server.clock.AddDays(1);
+        var tomorrow = await Daily();
+
+        string Expected(DateTime day) => wheels[DateOnly.FromDateTime(day).DayNumber % wheels.Count].ToString(CultureInfo.InvariantCulture);
+        Assert.Equal([Expected(server.clock.AddDays(-1)), Expected(server.clock.AddDays(-1))], today);
+        Assert.Equal([Expected(server.clock), Expected(server.clock)], tomorrow);
+        Assert.NotEqual(today[0], tomorrow[0]);
+    }
+
+    [Fact]
+    public async Task The_daily_wheel_counts_as_served_in_the_players_round()
+    {
+        await using var server = await TestServer.StartAsync();
+        var ana = await SignIn(server, "ana");
+        server.SetPlan(ana.id, "Campeones");
+        var wheels = WheelIds();
+
+        var daily = (await Serve(server, ana, "rosco", ("is_challenge", "true"))).Text("game.id");
+        var training = new List<string?>();
+        for (int i = 0; i < wheels.Count - 1; i++) training.Add((await Serve(server, ana, "rosco")).Text("game.id"));
+
+        Assert.DoesNotContain(daily, training);
+        Assert.Equal(wheels.Count - 1, training.Distinct().Count());
+    }
+
+    [Fact]
+    public async Task The_spoken_definitions_of_a_match_come_as_a_bare_array_of_ogg_clips_one_per_definition()
+    {
+        await using var server = await TestServer.StartAsync();
+        var player = await SignIn(server);
+        var served = await Serve(server, player, "rosco");
+
+        var answer = await server.Get($"match/rosco/serve/audios/{served.Text("match.id")}", player.token);
+
+        Assert.Equal(200, answer.status);
+        var clips = Assert.IsType<JsonArray>(answer.json);
+        var details = ServerJson.Array(served.json, "game.details");
+        Assert.Equal(details.Select(d => ServerJson.Text(d, "id")), clips.Select(c => ServerJson.Text(c, "id")));
+        foreach (var clip in clips)
+        {
+            Assert.Equal(["id", "game_rosco_id", "audio_content"], clip!.AsObject().Select(pair => pair.Key));
+            Assert.Equal(served.Text("game.id"), ServerJson.Text(clip, "game_rosco_id"));
+            var uri = ServerJson.Text(clip, "audio_content")!;
+            Assert.StartsWith("data:audio/ogg;base64,", uri);
+            Assert.Equal("OggS"u8.ToArray(), Convert.FromBase64String(uri["data:audio/ogg;base64,".Length..])[..4]);
+        }
+    }
+
+    [Fact]
+    public async Task Spoken_definitions_go_only_to_the_matchs_player_or_its_duel_partner()
+    {
+        await using var server = await TestServer.StartAsync();
+        var host = await SignIn(server, "host");
+        var partner = await SignIn(server, "partner");
+        var other = await SignIn(server, "other");
+        var training = (await Serve(server, host, "rosco")).Text("match.id");
+        var quiz = (await Serve(server, host, "una_de_cuatro")).Text("match.id");
+        Assert.True((await ServeClassic(server, partner, duel: true)).success);
+        var duel = await StageOfDuel(server, host, duel: true);
+
+        var refused = await server.Get($"match/rosco/serve/audios/{training}", other.token);
+        Assert.Equal((403, false), (refused.status, refused.success));
+        Assert.False(string.IsNullOrEmpty(refused.message));
+        Assert.Equal(403, (await server.Get($"match/rosco/serve/audios/{training}", partner.token)).status);
+        Assert.Equal(200, (await server.Get($"match/rosco/serve/audios/{duel}", partner.token)).status);
+        Assert.Equal(403, (await server.Get($"match/rosco/serve/audios/{duel}", other.token)).status);
+        Assert.Equal((404, false), ((await server.Get("match/rosco/serve/audios/99999", host.token)) is var unknown ? (unknown.status, unknown.success) : default));
+        Assert.Equal(404, (await server.Get($"match/rosco/serve/audios/{quiz}", host.token)).status);
+        Assert.Equal(401, (await server.Get($"match/rosco/serve/audios/{training}", null)).status);
+    }
 }

@@ -237,7 +237,8 @@ public abstract class GameMenu<T> : Behaviour where T : GameMenu<T>
         popup.Open(helpButton.gameObject, OnHelp, _game.gameInfo.mode == GameMode.Tutorial);
     }
 
-    void OnHelp(HelpMenu.Type type)
+    /// <summary>Applies a helper the popup has granted.</summary>
+    internal void OnHelp(HelpMenu.Type type)
     {
         switch (type)
         {

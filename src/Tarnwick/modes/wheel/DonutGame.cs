@@ -65,6 +65,9 @@ public class DonutGame : Game
     /// <summary>The spoken definitions by definition id.</summary>
     public readonly Dictionary<string, AudioClip> audios = [];
 
+    /// <summary>Whether set-up runs the loading wait, the title card and the countdown (the screen gallery skips them).</summary>
+    public bool entry = true;
+
     // The host's own order of what it relayed: the letter it last made current, and a fail waiting for its close.
     int hostLetter;
     bool hostFailPending, hostFinishing;
@@ -107,7 +110,8 @@ public class DonutGame : Game
             }
             var screen = DonutGameMenu.instance;
             if (screen == null) Ready();
-            else screen.SetupGameMenu(this, Ready);
+            else if (entry) screen.SetupGameMenu(this, Ready);
+            else screen.SetGame(this, Ready);
         });
     }
 
@@ -154,7 +158,7 @@ public class DonutGame : Game
     System.Collections.IEnumerator AudioWait(Action callback)
     {
         yield return null;
-        LoadingMenu.instance?.Open(null);
+        if (entry) LoadingMenu.instance?.Open(null);
         bool wanted = UserManager.instance?.data?.audio == true && DataManager.instance?.globalData.activateAudio == true;
         if (wanted)
         {
@@ -162,7 +166,7 @@ public class DonutGame : Game
             else if (ConnectionManager.instance is { } connection)
                 connection.Send(new WheelAudioCall(id), UserManager.instance?.data?.token ?? "", ReadAudios);
         }
-        yield return new WaitForSeconds(AudioWaitSeconds);
+        if (entry) yield return new WaitForSeconds(AudioWaitSeconds);
         var loading = LoadingMenu.instance;
         if (loading != null && loading.isOpen) loading.Close(callback);
         else callback();
