@@ -95,7 +95,10 @@ public class OverlayMenu : Menu<OverlayMenu>, ITopBar, IBackHandler
     static GameObject Counter(RectTransform parent, string name, Vector2 position, Color dot, string mark, out Text count)
     {
         var holder = Add(parent, name, position, new Vector2(230, 84));
-        Rounded(holder, Palette.PanelFill.WithAlpha(0.9f), 42).raycastTarget = false;
+        var chip = Rounded(holder, Palette.PanelFill.WithAlpha(0.9f), 42);
+        chip.raycastTarget = false;
+        chip.outlineWidth = 3;
+        chip.outlineColor = Palette.PanelEdge;
         var circle = Circle(holder.transform, "Dot", new Vector2(-78, 0), 60, dot);
         Label(circle.transform, "Mark", mark, new Vector2(0, 2), new Vector2(60, 60), 34, FontStyle.Bold, Palette.Ink);
         count = Label(holder.transform, "Count", "", new Vector2(30, 0), new Vector2(150, 84), 40, FontStyle.Bold, Color.white);

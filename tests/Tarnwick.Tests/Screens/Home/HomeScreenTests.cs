@@ -275,6 +275,25 @@ public class HomeScreenTests
         Assert.True(OverlayMenu.instance!.isOpen);
     }
 
+    [Theory]
+    [InlineData(-18, 12, "La temporada termina en 12d y 0h", 0.6f)]
+    [InlineData(-30, 0, RankingMenu.SeasonOver, 1f)]
+    [InlineData(0, 0, RankingMenu.SeasonOver, 1f)]
+    [InlineData(5, 10, "La temporada termina en 10d y 0h", 0f)]
+    public void The_rankings_show_the_days_left_of_the_season_and_its_bar_held_to_its_ends(int startDays, int endDays, string text, float value)
+    {
+        using var host = new HeadlessHost();
+        Home(host);
+        var today = TimeManager.instance!.GetServerTime().Date;
+        DataManager.instance!.season = new DataManager.Season(today.AddDays(startDays).AddHours(9), today.AddDays(endDays).AddHours(20));
+        host.Click(MainMenu.instance!.rankingButton.gameObject);
+        host.StepSeconds(0.5f);
+        var ranking = RankingMenu.instance!;
+        Assert.True(ranking.isOpen);
+        Assert.Equal(text, ranking.seasonText.text);
+        Assert.Equal(value, ranking.seasonValue, 3);
+    }
+
     [Fact]
     public void The_profile_opens_its_friends_tab_and_the_casting_sheet_closes_without_an_answer()
     {
