@@ -52,6 +52,19 @@ public sealed record DonutGameData : GameData
     /// <summary>A wheel of <paramref name="words"/> for the match <paramref name="id"/>; the time is not kept.</summary>
     public DonutGameData(string id, Word[] words, float time) : base(id) => this.words = words;
 
+    /// <summary>The tutorial's built-in wheel as a served document.</summary>
+    public static string tutorialGameData => DonutTutorial.gameData;
+
+    /// <summary>The tutorial's spoken definitions as the audio call answers them.</summary>
+    public static string tutorialAudioData => DonutTutorial.audioData;
+
+    /// <summary>A built-in wheel for development (the tutorial's words, with no ids); nothing in the game uses it.</summary>
+    public static DonutGameData Testing()
+    {
+        var wheel = FromJSON(tutorialGameData);
+        return new DonutGameData("", [.. wheel.words.Select(w => w with { id = "" })], 0);
+    }
+
     /// <summary>A served document read as a wheel; a document that is not one gives no words.</summary>
     public static DonutGameData FromJSON(string? json) => TryFromJSON(json, out var data, out _) ? data : new DonutGameData(GameData.ReadId(json), [], 0);
 

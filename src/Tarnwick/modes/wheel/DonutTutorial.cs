@@ -14,7 +14,7 @@ public static class DonutTutorial
     static readonly Lazy<string> audio = new(BuildAudio);
 
     /// <summary>The tutorial wheel as a served document: its "game", a "match" with the id "tutorial", and the two ticket keys.</summary>
-    public static string gameData => Document(UserManager.instance?.data);
+    public static string gameData => Document(Device.CurrentOrNull == null ? null : UserManager.instance?.data);
 
     /// <summary>The tutorial's spoken definitions as the audio call answers them: one entry per definition with a clip.</summary>
     public static string audioData => audio.Value;

@@ -218,3 +218,48 @@ public class DonutGameTests
         Assert.Equal(["switch"], heard);
     }
 }
+
+public class DonutAudioTests
+{
+    static DonutGame? Find(Side side)
+    {
+        foreach (var no in side.device.Network.spawnedObjects)
+            if (no.GetComponent<DonutGame>() is { } g) return g;
+        return null;
+    }
+
+    [Theory]
+    [InlineData(false, true, "", 0)]
+    [InlineData(true, false, "", 0)]
+    [InlineData(true, true, "not json", 1)]
+    [InlineData(true, true, "[]", 1)]
+    [InlineData(true, true, """[{"id":"101","audio_content":"data:audio/ogg;base64,AAAA"}]""", 1)]
+    public void Without_both_audio_switches_no_clip_is_asked_and_a_broken_answer_gives_no_clip(bool player, bool server, string answer, int asked)
+    {
+        using var rig = new MatchRig();
+        var a = rig.A;
+        rig.servers[0].On("GET match/rosco/serve/audios/" + MatchRig.MatchId, 200, answer);
+        MatchRig.User(a).audio = player;
+        a.In(() =>
+        {
+            var config = a.application.GetComponent<DataManager>()!;
+            config.globalData = config.globalData with { activateAudio = server };
+            MatchRig.Games(a).SetGameTemplate(GameType.Donut, DonutGame.template);
+            MatchRig.Games(a).StartSoloGame(GameType.Donut, null);
+        });
+        Assert.True(rig.host.StepUntil(() => Find(a) is { phase: Game.Phase.Playing, isPaused: false }, 400));
+        rig.host.StepSeconds(1);
+        Assert.Equal(asked, rig.Requests(0, "GET match/rosco/serve/audios/" + MatchRig.MatchId).Count);
+        Assert.Empty(Find(a)!.audios);
+    }
+
+    [Fact]
+    public void The_tutorial_wheel_is_built_in_with_a_clip_for_every_definition()
+    {
+        var wheel = DonutGameData.FromJSON(DonutGameData.tutorialGameData);
+        Assert.Equal(("tutorial", 25), (wheel.id, wheel.words.Length));
+        var clips = ServerJson.Parse(DonutGameData.tutorialAudioData)!.AsArray();
+        Assert.Equal(wheel.words.Select(w => w.id), clips.Select(c => ServerJson.Text(c, "id")));
+        Assert.All(DonutGameData.Testing().words, w => Assert.Equal("", w.id));
+    }
+}
