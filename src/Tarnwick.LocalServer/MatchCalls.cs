@@ -60,9 +60,7 @@ static class MatchCalls
                 return Outcome.Refused(refusal);
             }
             s.Save(player);
-            var game = content.word == Wheel
-                ? challenge ? WheelRotation.NextDaily(s, content.games, player.id, now) : WheelRotation.Next(s, content.games, player.id)
-                : content.games[0];
+            var game = content.Next(s, player.id, now, challenge);
             var match = NewMatch(player.id, content.word, game, null, challenge, duel, bot, now);
             s.AddMatch(match);
             return new Outcome(StatusCodes.Status200OK, null, ServeAnswer(game, match, player));
@@ -115,7 +113,7 @@ static class MatchCalls
             // One game per stage word: asking again would give a second result for the one price.
             if (s.HasStage(run.id, content.word)) return Outcome.Refused(Texts.StageServed);
             var player = s.Player(caller.playerId)!;
-            var game = content.word == Wheel ? WheelRotation.Next(s, content.games, player.id) : content.games[0];
+            var game = content.Next(s, player.id, now, false);
             var match = NewMatch(player.id, content.word, game, run.id, false, run.isDuel, run.isBot, now);
             s.AddMatch(match);
             return new Outcome(StatusCodes.Status200OK, null, ServeAnswer(game, match, player));

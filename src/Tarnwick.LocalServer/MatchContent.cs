@@ -9,18 +9,28 @@ namespace Tarnwick.LocalServer;
 /// </summary>
 sealed class MatchContent
 {
+    /// <summary>Picks the game a serve gets: the store, the player, the moment, whether it is the daily challenge.</summary>
+    public delegate MatchGame Picker(ServerStore.StoreSession s, long playerId, DateTime now, bool challenge);
+
     public string word { get; }
-    /// <summary>The games in id order; never empty.</summary>
+    /// <summary>The fixed games in id order (a word that composes its games from a pool of items may have none).</summary>
     public IReadOnlyList<MatchGame> games { get; }
 
-    MatchContent(string word, IReadOnlyList<MatchGame> games)
+    readonly Picker picker;
+
+    /// <summary>A word's content: its fixed games and how a serve picks one (the first, by default).</summary>
+    public MatchContent(string word, IReadOnlyList<MatchGame> games, Picker? picker = null)
     {
         this.word = word;
         this.games = games;
+        this.picker = picker ?? ((_, _, _, _) => games[0]);
     }
 
     /// <summary>The game of that id, or null when it is no longer served.</summary>
     public MatchGame? Game(long id) => games.FirstOrDefault(g => g.id == id);
+
+    /// <summary>The game a serve of this word gives the player now (recorded as served where the word keeps rounds).</summary>
+    public MatchGame Next(ServerStore.StoreSession s, long playerId, DateTime now, bool challenge) => picker(s, playerId, now, challenge);
 
     /// <summary>
     /// Reads every word's content from the assembly; a missing or broken file throws, except a broken wheel, which is
@@ -34,7 +44,9 @@ sealed class MatchContent
         {
             if (word == MatchCalls.Wheel)
             {
-                all[word] = new MatchContent(word, LoadWheels(warnings));
+                var wheels = LoadWheels(warnings);
+                all[word] = new MatchContent(word, wheels, (s, player, now, challenge) =>
+                    challenge ? WheelRotation.NextDaily(s, wheels, player, now) : WheelRotation.Next(s, wheels, player));
                 continue;
             }
             var name = $"Tarnwick.LocalServer.content.{word}.json";
@@ -72,6 +84,16 @@ sealed class MatchGame
     public int? maxAnswers { get; }
     /// <summary>The ids of its details, in order (a wheel's clips are keyed by them).</summary>
     public IReadOnlyList<long> detailIds { get; }
+
+    /// <summary>A game put together at serve time: its object, its id and its bounds.</summary>
+    public MatchGame(JsonObject game, long id, int maxHits, int? maxAnswers)
+    {
+        this.game = game;
+        this.id = id;
+        this.maxHits = maxHits;
+        this.maxAnswers = maxAnswers;
+        detailIds = [];
+    }
 
     public MatchGame(string word, string file, JsonObject game)
     {

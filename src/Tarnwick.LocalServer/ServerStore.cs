@@ -235,6 +235,14 @@ sealed class ServerStore : IDisposable
                 PRIMARY KEY (player_id, wheel_id)
             );
 
+            -- The items of a word's pool served to a player in the current round; emptied when all have been served.
+            CREATE TABLE IF NOT EXISTS item_rounds (
+                player_id INTEGER NOT NULL REFERENCES players(id),
+                word TEXT NOT NULL,
+                item_id INTEGER NOT NULL,
+                PRIMARY KEY (player_id, word, item_id)
+            );
+
             CREATE TABLE IF NOT EXISTS logs (
                 id INTEGER PRIMARY KEY AUTOINCREMENT,
                 type TEXT NOT NULL,
@@ -637,6 +645,22 @@ sealed class ServerStore : IDisposable
             Execute("INSERT OR IGNORE INTO wheel_rounds (player_id, wheel_id) VALUES ($player, $wheel)", ("$player", playerId), ("$wheel", wheelId));
 
         public void ClearWheelRound(long playerId) => Execute("DELETE FROM wheel_rounds WHERE player_id = $player", ("$player", playerId));
+
+        /// <summary>The items of <paramref name="word"/> served to the player in the current round.</summary>
+        public HashSet<long> ItemRound(long playerId, string word)
+        {
+            var ids = new HashSet<long>();
+            using var command = Command("SELECT item_id FROM item_rounds WHERE player_id = $player AND word = $word", ("$player", playerId), ("$word", word));
+            using var reader = command.ExecuteReader();
+            while (reader.Read()) ids.Add(reader.GetInt64(0));
+            return ids;
+        }
+
+        public void AddToItemRound(long playerId, string word, long itemId) =>
+            Execute("INSERT OR IGNORE INTO item_rounds (player_id, word, item_id) VALUES ($player, $word, $item)", ("$player", playerId), ("$word", word), ("$item", itemId));
+
+        public void ClearItemRound(long playerId, string word) =>
+            Execute("DELETE FROM item_rounds WHERE player_id = $player AND word = $word", ("$player", playerId), ("$word", word));
 
         /// <summary>The game id of the player's latest match of the word, or null.</summary>
         public long? LastGame(long playerId, string word) =>

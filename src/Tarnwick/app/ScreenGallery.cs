@@ -31,6 +31,12 @@ public sealed class ScreenGallery : IScreenGallery
     static readonly Entry[] entries =
     [
         new("home", () => { }),
+        // The home screen with the highest plan and the ticket advert locked.
+        new("home-champion", () =>
+        {
+            if (UserManager.instance?.data is { } data) data.plan = UserManager.Data.Plan.Champion;
+            MainMenu.instance?.DisableButtonRewardedTime();
+        }),
         new("hub-daily", () => GameSelectorMenu.instance?.Open(GameMode.Daily, null)),
         new("hub-classic", () => GameSelectorMenu.instance?.Open(GameMode.Classic, null)),
         new("hub-training", () => GameSelectorMenu.instance?.Open(GameMode.Game, null)),
@@ -49,6 +55,12 @@ public sealed class ScreenGallery : IScreenGallery
         new("level", () => LevelMenu.instance?.Open((UserManager.instance?.data?.level ?? 0) + 1, 1_350, 1_000, 2_000, null)),
         new("store", () => StoreMenu.instance?.Open(null)),
         new("profile", () => PlayerDataMenu.instance?.Open(null)),
+        new("social", () => PlayerDataMenu.instance?.Open(() => SocialMenu.instance?.Open(null))),
+        new("ranking", () => RankingMenu.instance?.Open(null)),
+        new("ticket-info", () => TicketInfoMenu.instance?.Open(null)),
+        new("settings", () => SettingsMenu.instance?.Open(null)),
+        new("daily-quest", () => DailyQuestMenu.instance?.Open(null)),
+        new("casting", () => CastingMenu.instance?.Open(null)),
         new("message", () => MessageMenu.instance?.Show("error_enough_tickets", (Action?)null)),
         new("guest-register", () => MessageMenu.instance?.Show("guest_register", (Action<bool>?)null)),
         new("loading", () => LoadingMenu.instance?.Open()),
@@ -139,12 +151,19 @@ public sealed class ScreenGallery : IScreenGallery
             data.gameTickets = 4;
             data.purchasedTickets = 2;
             data.avatar = 1;
+            data.challenge_daily_left = 2;
+            data.timeHelpers = 3;
+            data.clueHelpers = 1;
+            data.hitHelpers = 2;
+            data.nextDailyQuest = DateText.Write(Device.Current.Now + new TimeSpan(3, 7, 9));
         }
         if (DataManager.instance is { } config)
         {
             var values = new GameServerValues(ticketValue: 1, duelTicketValue: 2, seconds: 150, scoreMultiplier: 10);
             foreach (var game in config.catalogue.games) config.globalData = game.store(config.globalData, values);
-            config.globalData = config.globalData with { classicTicketValue = 2, classicDuelTicketValue = 2 };
+            var global = config.globalData with { classicTicketValue = 2, classicDuelTicketValue = 2 };
+            global.ticketsPerAd = 1;
+            config.globalData = global;
             var today = Device.Current.Now.Date;
             config.season = new DataManager.Season(today.AddDays(-18), today.AddDays(12));
         }

@@ -29,6 +29,10 @@ public class ScreenGalleryTests
         {
             case "home":
                 return MainMenu.instance!.isOpen && !hub.isOpen && !rig.dialog.isOpen ? null : "the home screen is not alone";
+            case "home-champion":
+                var home = MainMenu.instance!;
+                return home.isOpen && home.adTicketLockHolder.activeSelf && home.dailyInfiniteIcon.activeSelf && OverlayMenu.instance!.ticketsInfiniteIcon.activeSelf
+                    ? null : "the home screen shows no plan or no lock";
             case "hub-daily": return Hub(GameMode.Daily);
             case "hub-classic": return Hub(GameMode.Classic);
             case "hub-training": return Hub(GameMode.Game);
@@ -60,6 +64,12 @@ public class ScreenGalleryTests
                     ? null : $"{level.levelText.text} {level.xpText.text} {level.labelText.text}";
             case "store": return Open(StoreMenu.instance!.isOpen, "the store");
             case "profile": return Open(PlayerDataMenu.instance!.isOpen, "the profile");
+            case "social": return Open(PlayerDataMenu.instance!.isOpen && SocialMenu.instance!.isOpen, "the friends tab");
+            case "ranking": return Open(RankingMenu.instance!.isOpen, "the rankings");
+            case "ticket-info": return Open(TicketInfoMenu.instance!.isOpen, "the ticket information");
+            case "settings": return Open(SettingsMenu.instance!.isOpen, "the settings");
+            case "daily-quest": return Open(DailyQuestMenu.instance!.isOpen, "the daily quest");
+            case "casting": return Open(CastingMenu.instance!.isOpen, "the casting sheet");
             case "message":
                 return rig.Shows("error_enough_tickets") && rig.DialogButtons().SequenceEqual(["Aceptar"]) ? null : string.Join(",", rig.DialogButtons());
             case "guest-register":

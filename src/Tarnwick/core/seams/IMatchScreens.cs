@@ -13,17 +13,3 @@ public interface IReviewRequest
     /// <summary>Counts a game and opens the request when its rule allows; <paramref name="callback"/> only when it opens.</summary>
     void Open(Action? callback);
 }
-
-/// <summary>The top bar over the hub, whose helper counters show in solo training.</summary>
-public interface ITopBar
-{
-    /// <summary>Shows or hides the helper counters.</summary>
-    void EnableHelpers(bool enable);
-}
-
-/// <summary>The casting sign-up the hub offers.</summary>
-public interface ICastingSignUp
-{
-    /// <summary>Opens the sign-up; <paramref name="callback"/> with the player's answer, when there is one.</summary>
-    void Open(Action<bool>? callback);
-}

@@ -89,7 +89,9 @@ public class DeepLinkRoutingTests
         Assert.False(hub.isOpen);
 
         // the next home screen, after a sign-out and a guest game, routes the daily link
-        MainMenu.instance!.ButtonLogout();
+        host.Click(MainMenu.instance!.settingsButton.gameObject);
+        host.StepSeconds(0.5f);
+        host.Click(SettingsMenu.instance!.logoutButton.gameObject);
         Assert.True(rig.ReachLobby());
         host.Click(GuestMenu.instance!.playButton.gameObject);
         Assert.True(rig.ReachHome());
