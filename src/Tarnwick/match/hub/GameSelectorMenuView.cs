@@ -74,14 +74,14 @@ public partial class GameSelectorMenu
         var sheet = Blocker(root, Color.white);
         sheet.name = "Sheet";
         sheet.sprite = VerticalGradient(Palette.SkyTop, Palette.SkyBottom);
-        menu.backButton = Ui.Button(root, "Back", BackText, new Vector2(-340, 820), new Vector2(300, 110), Palette.PanelFill, Color.white, 42);
+        menu.backButton = Ui.Button(root, "Back", BackText, new Vector2(-340, 785), new Vector2(300, 100), Palette.PanelFill, Color.white, 42);
         var backImage = (Image)menu.backButton.targetGraphic!;
         backImage.outlineWidth = 3;
         backImage.outlineColor = Palette.LetterEdge;
         menu.backButton.onClick.AddListener(menu.ButtonClose);
         menu.SetBackButton(menu.backButton);
 
-        var price = Ui.Button(root, "Price", "", new Vector2(340, 820), new Vector2(300, 110), Palette.PanelFill, Color.white, 36);
+        var price = Ui.Button(root, "Price", "", new Vector2(340, 785), new Vector2(300, 100), Palette.PanelFill, Color.white, 36);
         var priceImage = (Image)price.targetGraphic!;
         priceImage.outlineWidth = 3;
         priceImage.outlineColor = Palette.Accent;
@@ -90,8 +90,8 @@ public partial class GameSelectorMenu
         menu.costTexts = [Label(price.transform, "Cost", "0", new Vector2(85, 0), new Vector2(100, 70), 52, FontStyle.Bold, Palette.Accent)];
         price.onClick.AddListener(menu.ButtonShowTicketInfo);
 
-        Label(root, "Title", Title, new Vector2(0, 680), new Vector2(960, 110), 84, FontStyle.Bold, Color.white);
-        menu.modeText = Label(root, "Mode", "", new Vector2(0, 600), new Vector2(960, 64), 50, FontStyle.Bold, Palette.Accent);
+        Label(root, "Title", Title, new Vector2(0, 668), new Vector2(960, 110), 84, FontStyle.Bold, Color.white);
+        menu.modeText = Label(root, "Mode", "", new Vector2(0, 592), new Vector2(960, 64), 50, FontStyle.Bold, Palette.Accent);
         menu.soloHead = Head(root, "SoloHead", "Entrena a tu ritmo, sin rival");
         menu.multiplayerHead = Head(root, "MultiplayerHead", "Reta a otro jugador");
         menu.dailyHead = Head(root, "DailyHead", "Un rosco nuevo cada día para todos");

@@ -64,6 +64,7 @@ public class VersusMenu : Menu<VersusMenu>
         var avatar = Circle(band.transform, "Avatar", new Vector2(-270, 0), 280, Palette.PanelFill);
         avatar.outlineWidth = 8;
         avatar.outlineColor = Color.white;
+        AvatarInitial.Add(avatar, 140);
         var nick = Label(band.transform, "Nickname", "", new Vector2(170, 40), new Vector2(560, 90), 64, FontStyle.Bold, Color.white);
         nick.richText = false;
         nick.bestFit = true;
@@ -95,6 +96,8 @@ public class VersusMenu : Menu<VersusMenu>
             orangeLevelText.text = "Nivel " + orangeLevel.ToString(CultureInfo.InvariantCulture);
             AvatarsManager.instance?.SetAvatarToImage(blueAvatar, blueAvatarImage);
             AvatarsManager.instance?.SetAvatarToImage(orangeAvatar, orangeAvatarImage);
+            blueAvatarImage.GetComponent<AvatarInitial>()?.SetName(blueNickname);
+            orangeAvatarImage.GetComponent<AvatarInitial>()?.SetName(orangeNickname);
             fade = screenCanvasGroup.FadeTo(1, CardFade, fade);
             Tween.Delay(holdSeconds, () =>
             {

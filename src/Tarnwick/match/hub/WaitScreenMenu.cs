@@ -41,6 +41,7 @@ public class WaitScreenMenu : Menu<WaitScreenMenu>
         var glow = Circle(root, "Glow", new Vector2(0, 260), 520, Palette.Glow.WithAlpha(0.35f));
         glow.sprite = RadialGlow();
         menu.waitScreenAvatarImage = Circle(root, "Avatar", new Vector2(0, 260), 300, Palette.LetterFill);
+        AvatarInitial.Add(menu.waitScreenAvatarImage, 150);
         menu.waitScreenAvatarImage.outlineWidth = 8;
         menu.waitScreenAvatarImage.outlineColor = Palette.Accent;
         menu.waitScreenText = Label(root, "Search", searchTexts[0], new Vector2(0, -20), new Vector2(960, 100), 68, FontStyle.Bold, Color.white);
@@ -60,7 +61,11 @@ public class WaitScreenMenu : Menu<WaitScreenMenu>
     /// <summary>Shows the player's avatar and the mode's note, then opens; <paramref name="callback"/> once open.</summary>
     public void Open(GameMode mode, Action? callback)
     {
-        if (UserManager.instance?.data is { } data) AvatarsManager.instance?.SetAvatarToImage(data.avatar, waitScreenAvatarImage);
+        if (UserManager.instance?.data is { } data)
+        {
+            AvatarsManager.instance?.SetAvatarToImage(data.avatar, waitScreenAvatarImage);
+            waitScreenAvatarImage.GetComponent<AvatarInitial>()?.SetName(data.nick);
+        }
         waitScreenWarningMessage.text = MessageMenu.instance?.GetMessage("warning_game_message_" + mode) ?? "";
         Show();
         Open(callback);
