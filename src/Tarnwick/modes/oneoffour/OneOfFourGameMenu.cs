@@ -16,7 +16,7 @@ public sealed class OneOfFourGameMenu : GameMenu<OneOfFourGameMenu>
 {
     /// <summary>Size of an option button and the height of its row.</summary>
     public static readonly Vector2 OptionSize = new(920, 150);
-    public const float OptionPitch = 178, FirstOptionY = -10;
+    public const float OptionPitch = 190, FirstOptionY = -60;
 
     public Text roundText = null!;
     public Text statementText = null!;
