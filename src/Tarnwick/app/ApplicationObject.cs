@@ -96,6 +96,7 @@ public static class ApplicationObject
         {
             games.classicGame = ClassicGame.template;
             games.donutGame = DonutGame.template;
+            games.oneOfFourGame = OneOfFourGame.template;
             games.tutorialGameData = () => DonutTutorial.gameData;
         }
 
