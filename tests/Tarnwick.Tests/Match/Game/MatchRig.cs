@@ -72,7 +72,7 @@ sealed class MatchRig : IDisposable
 
     /// <summary>The served document of a game of <paramref name="word"/>.</summary>
     public static string Served(string word, int gameTickets = 2, int purchased = 1) =>
-        $$"""{"game":{"id":9,"word":"{{word}}"{{(word == "rosco" ? ",\"details\":" + WheelDetails() : "")}}},"match":{"id":"{{MatchId}}","player_id":1},"remaining_game_tickets":{{gameTickets}},"remaining_purchased_tickets":{{purchased}}}""";
+        $$"""{"game":{"id":9,"word":"{{word}}"{{word switch { "rosco" => ",\"details\":" + WheelDetails(), "sopa_letras" => ",\"details\":" + SoupDetails(), _ => "" }}}},"match":{"id":"{{MatchId}}","player_id":1},"remaining_game_tickets":{{gameTickets}},"remaining_purchased_tickets":{{purchased}}}""";
 
     /// <summary>A wheel's 25 definitions: the answer of each letter is the letter twice ("aa", "bb", …).</summary>
     public static string WheelDetails()
@@ -88,6 +88,28 @@ sealed class MatchRig : IDisposable
                 ["letter_contains"] = false,
                 ["question"] = "Definición de la " + letter,
                 ["words"] = new System.Text.Json.Nodes.JsonObject { ["game"] = new System.Text.Json.Nodes.JsonArray(letter + letter) },
+            });
+        }
+        return details.ToJsonString();
+    }
+
+    /// <summary>Three word-search grids, each GATO, PEZ and LUZ along its first three rows.</summary>
+    public static string SoupDetails()
+    {
+        var details = new System.Text.Json.Nodes.JsonArray();
+        for (int i = 0; i < 3; i++)
+        {
+            var grid = new System.Text.Json.Nodes.JsonArray();
+            foreach (var row in new[] { "GATOX", "PEZBC", "LUZMR", "DIEFV", "MNRAJ" })
+                grid.Add(new System.Text.Json.Nodes.JsonArray([.. row.Select(c => (System.Text.Json.Nodes.JsonNode)System.Text.Json.Nodes.JsonValue.Create(c.ToString())!)]));
+            details.Add(new System.Text.Json.Nodes.JsonObject
+            {
+                ["id"] = 500 + i,
+                ["title"] = "Tema " + (i + 1),
+                ["word_1"] = "GATO",
+                ["word_2"] = "PEZ",
+                ["word_3"] = "LUZ",
+                ["letters"] = new System.Text.Json.Nodes.JsonObject { ["grid"] = grid }.ToJsonString(),
             });
         }
         return details.ToJsonString();
