@@ -96,6 +96,7 @@ public static class ApplicationObject
         {
             games.classicGame = ClassicGame.template;
             games.donutGame = DonutGame.template;
+            games.oneOfFourGame = OneOfFourGame.template;
             games.alphabetSoupGame = AlphabetSoupGame.template;
             games.tutorialGameData = () => DonutTutorial.gameData;
         }
@@ -125,6 +126,7 @@ public static class ApplicationObject
         seams.review = () => ReviewRequestMenu.shared;
         seams.topBar = () => OverlayMenu.instance;
         seams.casting = () => CastingMenu.instance;
+        seams.ticketInfo = () => TicketInfoMenu.instance;
         seams.paywall = () => PaywallMenu.instance;
     }
 }

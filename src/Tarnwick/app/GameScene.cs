@@ -14,6 +14,9 @@ public static class GameScene
     {
         MainMenu.Create(GameScenes.CanvasRoot(scene, "Home", GameScenes.ScreenOrder));
         GameSelectorMenu.Create(GameScenes.CanvasRoot(scene, "Hub", GameScenes.HubOrder));
+        var duel = GameScenes.CanvasRoot(scene, "DuelEntry", GameScenes.PlayOrder - 5);
+        WaitScreenMenu.Create(duel);
+        VersusMenu.Create(duel);
         StoreMenu.Create(GameScenes.CanvasRoot(scene, "Store", GameScenes.HubOrder + 10));
         PlayerDataMenu.Create(GameScenes.CanvasRoot(scene, "Profile", GameScenes.HubOrder + 10));
         var later = GameScenes.CanvasRoot(scene, "Later", GameScenes.HubOrder + 10);
@@ -27,6 +30,7 @@ public static class GameScene
         VersionNewsMenu.Create(GameScenes.CanvasRoot(scene, "News", GameScenes.PopupOrder));
         PaywallMenu.Create(GameScenes.CanvasRoot(scene, "Paywall", GameScenes.PopupOrder));
         DonutGameMenu.Create(GameScenes.CanvasRoot(scene, "Wheel", GameScenes.GameOrder));
+        OneOfFourGameMenu.Create(GameScenes.CanvasRoot(scene, "OneOfFour", GameScenes.GameOrder));
         AlphabetSoupGameMenu.Create(GameScenes.CanvasRoot(scene, "WordSearch", GameScenes.GameOrder));
         KeyboardMenu.Create(GameScenes.CanvasRoot(scene, "Keyboard", KeyboardMenu.SortingOrder));
         var play = GameScenes.CanvasRoot(scene, "PlayFlow", GameScenes.PlayOrder);

@@ -13,6 +13,7 @@ public class ScreenGalleryTests
         rig.ConsentGivenEarlier();
         if (remembered) rig.RememberAccount();
         host.device.settings[ScreenGallery.ScreenKey] = screen;
+        rig.server.On("POST ranking/challenge", 200, """{"itemsNew":[],"totalPages":0,"totalRecords":0}""");
         rig.Launch();
         Assert.True(rig.ReachHome());
         return rig;
@@ -35,7 +36,16 @@ public class ScreenGalleryTests
             case "hub-daily": return Hub(GameMode.Daily);
             case "hub-classic": return Hub(GameMode.Classic);
             case "hub-training": return Hub(GameMode.Game);
-            case "hub-duel": return Hub(GameMode.Classic_Duel) ?? (hub.duelSection.activeSelf ? null : "no duel section");
+            case "hub-duel": return Hub(GameMode.Classic_Duel) ?? (hub.multiplayerButtonHolder.activeSelf ? null : "no duel choices");
+            case "hub-duel-code":
+                return Hub(GameMode.Classic_Duel) ?? (hub.hostCode == "K7P2QX" && hub.hostInputfield.gameObject.activeInHierarchy && hub.hostStartLabel.activeInHierarchy
+                    && !hub.hostStartButton.interactable && hub.shareButton.interactable ? null : "no created code in the host form");
+            case "wait":
+                var wait = WaitScreenMenu.instance!;
+                return wait.isOpen && wait.waitScreenText.text.StartsWith(WaitScreenMenu.SearchText, StringComparison.Ordinal) && wait.secondsText.text.EndsWith(" s", StringComparison.Ordinal) ? null : "the search screen is not open";
+            case "versus":
+                var versus = VersusMenu.instance!;
+                return versus.isOpen && (versus.shownNicks == " " || versus.shownNicks == ScreenGallery.SampleNick + " Marta") ? null : "the versus card is not up: " + versus.shownNicks;
             case "result":
                 var sheet = GameResultMenu.instance!;
                 if (!sheet.isOpen) return "the result sheet is not open";
@@ -77,6 +87,7 @@ public class ScreenGalleryTests
             case "wheel":
             case "wheel-fail":
                 return Wheel(name == "wheel-fail");
+            case "one-of-four": return OneOfFour();
             default: return "the test has no expectation for this entry";
         }
     }
@@ -102,6 +113,17 @@ public class ScreenGalleryTests
         return view == expected && KeyboardMenu.instance.isOpen ? null : view;
     }
 
+    // The sample script's end: a hit and two fails, the third question's right option failed under its overlay.
+    public static string? OneOfFour()
+    {
+        var screen = OneOfFourGameMenu.instance!;
+        if (screen.oneOfFourGame is not { } game || !screen.isShown) return "one of four is not shown";
+        var overlay = ((OneOfFourGameButton)screen.buttons[0]).overridedButton!;
+        var looks = string.Concat(screen.buttons.Select(b => b.state.ToString()[0]));
+        var view = $"{game.hits}/{game.fails} {screen.roundText.text}|{screen.statementText.text}|{looks}|{overlay.state} {overlay.text} {overlay.rectTransform.anchoredPosition.X}";
+        return view == "1/2 3/5|¿Quién pintó «Las meninas»?|FLLL|Failed Velázquez 0" ? null : view;
+    }
+
     [Theory]
     [MemberData(nameof(Names))]
     public void Each_entry_opens_its_screen_over_the_home_screen_and_keeps_it_up_without_errors(string name)
@@ -110,7 +132,7 @@ public class ScreenGalleryTests
         var rig = SignedInStart(host, name);
         host.StepSeconds(1);
         // the wheel's sample script plays its letters first
-        if (name.StartsWith("wheel", StringComparison.Ordinal)) host.StepUntil(() => Problem(name, rig) == null, 150);
+        if (name.StartsWith("wheel", StringComparison.Ordinal) || name == "one-of-four") host.StepUntil(() => Problem(name, rig) == null, 150);
         Assert.Null(Problem(name, rig));
         // long enough for a screenshot run: the result sheet does not continue, the loading screen stays
         host.StepSeconds(10);
