@@ -26,6 +26,7 @@ public class ScreenShowTests
     [InlineData("wheel")]
     [InlineData("wheel-fail")]
     [InlineData("one-of-four")]
+    [InlineData("word-search")]
     public void A_screen_shown_alone_asks_no_server_and_shows_the_sample_player(string name)
     {
         using var host = new HeadlessHost();
@@ -53,6 +54,10 @@ public class ScreenShowTests
             case "one-of-four":
                 host.StepUntil(() => ScreenGalleryTests.OneOfFour() == null, 150);
                 Assert.Null(ScreenGalleryTests.OneOfFour());
+                break;
+            case "word-search":
+                host.StepUntil(() => ScreenGalleryTests.WordSearch() == null, 200);
+                Assert.Null(ScreenGalleryTests.WordSearch());
                 break;
         }
     }

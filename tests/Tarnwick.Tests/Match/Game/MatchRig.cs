@@ -79,6 +79,7 @@ sealed class MatchRig : IDisposable
     {
         "rosco" => ",\"details\":" + WheelDetails(),
         "una_de_cuatro" => ",\"details\":" + OneOfFourDetails(),
+        "sopa_letras" => ",\"details\":" + SoupDetails(),
         _ => "",
     };
 
@@ -114,6 +115,28 @@ sealed class MatchRig : IDisposable
                 ["letter_contains"] = false,
                 ["question"] = "Definición de la " + letter,
                 ["words"] = new System.Text.Json.Nodes.JsonObject { ["game"] = new System.Text.Json.Nodes.JsonArray(letter + letter) },
+            });
+        }
+        return details.ToJsonString();
+    }
+
+    /// <summary>Three word-search grids, each GATO, PEZ and LUZ along its first three rows.</summary>
+    public static string SoupDetails()
+    {
+        var details = new System.Text.Json.Nodes.JsonArray();
+        for (int i = 0; i < 3; i++)
+        {
+            var grid = new System.Text.Json.Nodes.JsonArray();
+            foreach (var row in new[] { "GATOX", "PEZBC", "LUZMR", "DIEFV", "MNRAJ" })
+                grid.Add(new System.Text.Json.Nodes.JsonArray([.. row.Select(c => (System.Text.Json.Nodes.JsonNode)System.Text.Json.Nodes.JsonValue.Create(c.ToString())!)]));
+            details.Add(new System.Text.Json.Nodes.JsonObject
+            {
+                ["id"] = 500 + i,
+                ["title"] = "Tema " + (i + 1),
+                ["word_1"] = "GATO",
+                ["word_2"] = "PEZ",
+                ["word_3"] = "LUZ",
+                ["letters"] = new System.Text.Json.Nodes.JsonObject { ["grid"] = grid }.ToJsonString(),
             });
         }
         return details.ToJsonString();
