@@ -49,6 +49,12 @@ sealed class MatchContent
                     challenge ? WheelRotation.NextDaily(s, wheels, player, now) : WheelRotation.Next(s, wheels, player));
                 continue;
             }
+            if (word == BlueChairContent.Word)
+            {
+                var sets = BlueChairContent.Load(BlueChairContent.EmbeddedSets());
+                all[word] = new MatchContent(word, [], (s, player, _, _) => BlueChairContent.Pick(s, sets, player));
+                continue;
+            }
             var name = $"Tarnwick.LocalServer.content.{word}.json";
             using var stream = typeof(MatchContent).Assembly.GetManifestResourceStream(name)
                 ?? throw new InvalidDataException($"The assembly lacks {name}.");

@@ -72,7 +72,7 @@ sealed class MatchRig : IDisposable
 
     /// <summary>The served document of a game of <paramref name="word"/>.</summary>
     public static string Served(string word, int gameTickets = 2, int purchased = 1) =>
-        $$"""{"game":{"id":9,"word":"{{word}}"{{(word == "rosco" ? ",\"details\":" + WheelDetails() : "")}}},"match":{"id":"{{MatchId}}","player_id":1},"remaining_game_tickets":{{gameTickets}},"remaining_purchased_tickets":{{purchased}}}""";
+        $$"""{"game":{"id":9,"word":"{{word}}"{{word switch { "rosco" => ",\"details\":" + WheelDetails(), "silla_azul" => BlueChairDetails(), _ => "" }}}},"match":{"id":"{{MatchId}}","player_id":1},"remaining_game_tickets":{{gameTickets}},"remaining_purchased_tickets":{{purchased}}}""";
 
     /// <summary>A wheel's 25 definitions: the answer of each letter is the letter twice ("aa", "bb", …).</summary>
     public static string WheelDetails()
@@ -91,6 +91,20 @@ sealed class MatchRig : IDisposable
             });
         }
         return details.ToJsonString();
+    }
+
+    /// <summary>A blue chair's letter M and its 10 definitions: the answer of round i is "m" and the i-th letter ("ma", …, "mj").</summary>
+    public static string BlueChairDetails()
+    {
+        var details = new System.Text.Json.Nodes.JsonArray();
+        for (int i = 1; i <= 10; i++)
+            details.Add(new System.Text.Json.Nodes.JsonObject
+            {
+                ["id"] = 200 + i,
+                ["question"] = "Definición " + i.ToString(CultureInfo.InvariantCulture),
+                ["words"] = new System.Text.Json.Nodes.JsonObject { ["game"] = new System.Text.Json.Nodes.JsonArray("m" + (char)('a' + i - 1)) },
+            });
+        return ",\"letter\":\"M\",\"details\":" + details.ToJsonString();
     }
 
     public static string Result(int coins, int level) =>
