@@ -72,6 +72,7 @@ public sealed class ScreenGallery : IScreenGallery
         new("keyboard", () => StartSampleGame(keyboard: true)),
         new("wheel", () => StartSampleWheel(endOnFail: false)),
         new("wheel-fail", () => StartSampleWheel(endOnFail: true)),
+        new("blue-chair", StartSampleBlueChair),
     ];
 
     static Entry? Find(string? name) => Array.Find(entries, e => e.name == name);
@@ -173,6 +174,21 @@ public sealed class ScreenGallery : IScreenGallery
         script.endOnFail = endOnFail;
         int seconds = DataManager.instance?.GetGameTime(GameType.Donut) ?? 0;
         Game.SetupGameClientRpc.Send(game, SampleWheel.MatchId, GameMode.Game, GameType.Donut, SampleWheel.Document(), 150 - seconds);
+    }
+
+    // A blue chair on a session of this device, without its entry, played a few rounds in by the sample script.
+    static void StartSampleBlueChair()
+    {
+        var sessions = MultiplayerManager.instance;
+        if (BlueChairGameMenu.instance == null || sessions == null) return;
+        sessions.StartLocalServer();
+        Device.Current.Network.RegisterTemplate("BlueChairGame", BlueChairGame.template);
+        var go = BlueChairGame.template.Build();
+        var game = go.GetComponent<BlueChairGame>()!;
+        game.entry = false;
+        go.GetComponent<NetworkObject>()!.Spawn();
+        go.AddComponent<SampleBlueChair.Script>().game = game;
+        Game.SetupGameClientRpc.Send(game, SampleBlueChair.MatchId, GameMode.Game, GameType.Blue_Chair, SampleBlueChair.Document(), 0);
     }
 
     /// <summary>The names of the gallery's screens, in order.</summary>

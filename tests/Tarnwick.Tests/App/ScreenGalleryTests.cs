@@ -77,6 +77,7 @@ public class ScreenGalleryTests
             case "wheel":
             case "wheel-fail":
                 return Wheel(name == "wheel-fail");
+            case "blue-chair": return BlueChair();
             default: return "the test has no expectation for this entry";
         }
     }
@@ -102,6 +103,17 @@ public class ScreenGalleryTests
         return view == expected && KeyboardMenu.instance.isOpen ? null : view;
     }
 
+    // The sample script's end: two hits and a fail behind, the fourth round typed into, its clock running.
+    public static string? BlueChair()
+    {
+        var screen = BlueChairGameMenu.instance!;
+        var game = screen.blueChairGame;
+        if (game == null || !screen.isShown) return "the blue chair is not shown";
+        var view = $"{game.hits}/{game.fails} {screen.letterText.text} {screen.roundText.text}|{screen.statementText.text}|{KeyboardMenu.instance!.text}|{GameFailMenu.instance!.isOpen}|{screen.dots[0].shown:0.0}";
+        const string expected = "2/1 P 4/10|Dibujo o cuadro hecho con colores sobre un lienzo.|pin|False|1.0";
+        return view == expected && KeyboardMenu.instance.isOpen && game.time > 0 ? null : view;
+    }
+
     [Theory]
     [MemberData(nameof(Names))]
     public void Each_entry_opens_its_screen_over_the_home_screen_and_keeps_it_up_without_errors(string name)
@@ -110,7 +122,7 @@ public class ScreenGalleryTests
         var rig = SignedInStart(host, name);
         host.StepSeconds(1);
         // the wheel's sample script plays its letters first
-        if (name.StartsWith("wheel", StringComparison.Ordinal)) host.StepUntil(() => Problem(name, rig) == null, 150);
+        if (name.StartsWith("wheel", StringComparison.Ordinal) || name == "blue-chair") host.StepUntil(() => Problem(name, rig) == null, 150);
         Assert.Null(Problem(name, rig));
         // long enough for a screenshot run: the result sheet does not continue, the loading screen stays
         host.StepSeconds(10);

@@ -41,7 +41,7 @@ public sealed class BlueChairGameDot : Behaviour
         fill.transform.anchorMin = fill.transform.anchorMax = new Vector2(0, 0.5f);
         fill.transform.pivot = new Vector2(1, 0.5f);
         fill.transform.sizeDelta = new Vector2(size.X * 2, size.Y);
-        var image = Rounded(fill, Palette.LetterFill, size.Y / 2);
+        var image = Rounded(fill, Palette.Accent, size.Y / 2);
         image.raycastTarget = false;
         dot.dotFill = fill.transform;
         var glow = Add(go.transform, "Flash", Vector2.Zero, size + new Vector2(24, 24));

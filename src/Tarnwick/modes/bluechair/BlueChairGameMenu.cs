@@ -73,14 +73,14 @@ public sealed class BlueChairGameMenu : GameMenu<BlueChairGameMenu>
         menu.letterText = Label(badge.transform, "Value", "", new Vector2(0, 4), new Vector2(190, 190), 120, FontStyle.Bold, Palette.Ink);
 
         var round = Add(content, "Round", new Vector2(370, 405), new Vector2(220, 100));
-        Rounded(round, Palette.PanelFill.WithAlpha(0.9f), 50).raycastTarget = false;
+        Panel(round, 50).raycastTarget = false;
         menu.roundText = Label(round.transform, "Value", "", Vector2.Zero, new Vector2(200, 100), 54, FontStyle.Bold, Color.white);
 
         var lives = Add(content, "Dots", new Vector2(-370, 405), new Vector2(220, 100));
-        Rounded(lives, Palette.PanelFill.WithAlpha(0.9f), 50).raycastTarget = false;
+        Panel(lives, 50).raycastTarget = false;
         menu.dots = new BlueChairGameDot[BlueChairGameData.Dots];
         for (int i = 0; i < menu.dots.Length; i++)
-            menu.dots[i] = BlueChairGameDot.Create(lives.transform, "Dot" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0, 22 - 44 * i), new Vector2(180, 30));
+            menu.dots[i] = BlueChairGameDot.Create(lives.transform, "Dot" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0, 21 - 42 * i), new Vector2(176, 28));
 
         var card = Add(content, "Card", new Vector2(0, 60), new Vector2(980, 440));
         Panel(card).raycastTarget = false;
