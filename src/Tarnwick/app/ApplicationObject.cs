@@ -125,6 +125,7 @@ public static class ApplicationObject
         seams.review = () => ReviewRequestMenu.shared;
         seams.topBar = () => OverlayMenu.instance;
         seams.casting = () => CastingMenu.instance;
+        seams.ticketInfo = () => TicketInfoMenu.instance;
         seams.paywall = () => PaywallMenu.instance;
     }
 }

@@ -14,6 +14,9 @@ public static class GameScene
     {
         MainMenu.Create(GameScenes.CanvasRoot(scene, "Home", GameScenes.ScreenOrder));
         GameSelectorMenu.Create(GameScenes.CanvasRoot(scene, "Hub", GameScenes.HubOrder));
+        var duel = GameScenes.CanvasRoot(scene, "DuelEntry", GameScenes.PlayOrder - 5);
+        WaitScreenMenu.Create(duel);
+        VersusMenu.Create(duel);
         StoreMenu.Create(GameScenes.CanvasRoot(scene, "Store", GameScenes.HubOrder + 10));
         PlayerDataMenu.Create(GameScenes.CanvasRoot(scene, "Profile", GameScenes.HubOrder + 10));
         var later = GameScenes.CanvasRoot(scene, "Later", GameScenes.HubOrder + 10);

@@ -41,6 +41,9 @@ public sealed class ScreenGallery : IScreenGallery
         new("hub-classic", () => GameSelectorMenu.instance?.Open(GameMode.Classic, null)),
         new("hub-training", () => GameSelectorMenu.instance?.Open(GameMode.Game, null)),
         new("hub-duel", () => GameSelectorMenu.instance?.Open(GameMode.Classic_Duel, null)),
+        new("hub-duel-code", OpenHubWithCode),
+        new("wait", OpenWait),
+        new("versus", OpenVersus),
         new("result", OpenResult),
         new("result-training", () => GameResultMenu.instance?.Open(GameMode.Game, GameType.One_of_four, hits: 5, fails: 1, score: 90, time: 48, coins: 15, useTimer: false, callback: null)),
         new("duel-result", () => DuelResultMenu.instance?.Show(
@@ -76,6 +79,35 @@ public sealed class ScreenGallery : IScreenGallery
     ];
 
     static Entry? Find(string? name) => Array.Find(entries, e => e.name == name);
+
+    // The search screen over the hub's duel, its wait counting.
+    static void OpenWait()
+    {
+        if (GameSelectorMenu.instance is { } hub)
+        {
+            hub.Open(GameMode.Classic_Duel, null);
+            hub.currentWaitTime = GameSelectorMenu.WaitSeconds;
+        }
+        WaitScreenMenu.instance?.Open(GameMode.Classic_Duel, null);
+    }
+
+    // The versus card, held up for a screenshot.
+    static void OpenVersus()
+    {
+        if (VersusMenu.instance is not { } versus) return;
+        versus.holdSeconds = 3600;
+        versus.Open(SampleNick, "Marta", 12, 9, 1, 2, null);
+    }
+
+    // The hub in a duel, the invitation chosen and its code created.
+    static void OpenHubWithCode()
+    {
+        var hub = GameSelectorMenu.instance;
+        if (hub == null) return;
+        hub.Open(GameMode.Classic_Duel, null);
+        hub.SetStateButton(1);
+        hub.ShowCreatedCode("K7P2QX");
+    }
 
     /// <summary>
     /// Shows the screen named by the device's <see cref="ShowKey"/> alone: the game scene with a sample player and
@@ -130,9 +162,11 @@ public sealed class ScreenGallery : IScreenGallery
         {
             var values = new GameServerValues(ticketValue: 1, duelTicketValue: 2, seconds: 150, scoreMultiplier: 10);
             foreach (var game in config.catalogue.games) config.globalData = game.store(config.globalData, values);
-            var global = config.globalData;
+            var global = config.globalData with { classicTicketValue = 2, classicDuelTicketValue = 2 };
             global.ticketsPerAd = 1;
             config.globalData = global;
+            var today = Device.Current.Now.Date;
+            config.season = new DataManager.Season(today.AddDays(-18), today.AddDays(12));
         }
     }
 

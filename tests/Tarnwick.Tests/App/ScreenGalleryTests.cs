@@ -13,6 +13,7 @@ public class ScreenGalleryTests
         rig.ConsentGivenEarlier();
         if (remembered) rig.RememberAccount();
         host.device.settings[ScreenGallery.ScreenKey] = screen;
+        rig.server.On("POST ranking/challenge", 200, """{"itemsNew":[],"totalPages":0,"totalRecords":0}""");
         rig.Launch();
         Assert.True(rig.ReachHome());
         return rig;
@@ -35,7 +36,16 @@ public class ScreenGalleryTests
             case "hub-daily": return Hub(GameMode.Daily);
             case "hub-classic": return Hub(GameMode.Classic);
             case "hub-training": return Hub(GameMode.Game);
-            case "hub-duel": return Hub(GameMode.Classic_Duel) ?? (hub.duelSection.activeSelf ? null : "no duel section");
+            case "hub-duel": return Hub(GameMode.Classic_Duel) ?? (hub.multiplayerButtonHolder.activeSelf ? null : "no duel choices");
+            case "hub-duel-code":
+                return Hub(GameMode.Classic_Duel) ?? (hub.hostCode == "K7P2QX" && hub.hostInputfield.gameObject.activeInHierarchy && hub.hostStartLabel.activeInHierarchy
+                    && !hub.hostStartButton.interactable && hub.shareButton.interactable ? null : "no created code in the host form");
+            case "wait":
+                var wait = WaitScreenMenu.instance!;
+                return wait.isOpen && wait.waitScreenText.text.StartsWith(WaitScreenMenu.SearchText, StringComparison.Ordinal) && wait.secondsText.text.EndsWith(" s", StringComparison.Ordinal) ? null : "the search screen is not open";
+            case "versus":
+                var versus = VersusMenu.instance!;
+                return versus.isOpen && (versus.shownNicks == " " || versus.shownNicks == ScreenGallery.SampleNick + " Marta") ? null : "the versus card is not up: " + versus.shownNicks;
             case "result":
                 var sheet = GameResultMenu.instance!;
                 if (!sheet.isOpen) return "the result sheet is not open";

@@ -62,4 +62,7 @@ public sealed class Seams
 
     /// <summary>The plan offer the home screen makes at each opening.</summary>
     public Func<IDailyPaywall?> paywall = () => null;
+
+    /// <summary>The screen that tells what tickets are for, opened from the hub's price.</summary>
+    public Func<IMenu?> ticketInfo = () => null;
 }
