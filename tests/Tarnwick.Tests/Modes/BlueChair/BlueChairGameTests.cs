@@ -129,6 +129,29 @@ public class BlueChairGameTests
         Assert.Equal(1, t.game.hits);
     }
 
+    [Fact]
+    public void A_chain_handing_the_screen_another_game_rebinds_it_and_the_keys_answer_that_game_only()
+    {
+        using var t = new BlueChairRig();
+        var first = t.game;
+        t.Answer("ma");
+        var second = t.A.In(() =>
+        {
+            var go = BlueChairGame.template.Build();
+            var game = go.GetComponent<BlueChairGame>()!;
+            game.entry = false;
+            go.GetComponent<NetworkObject>()!.Spawn();
+            Game.SetupGameClientRpc.Send(game, "otra", GameMode.Classic, GameType.Blue_Chair, MatchRig.Served("silla_azul"), 0);
+            return game;
+        });
+        var menu = BlueChairRig.Menu(t.A);
+        Assert.True(t.host.StepUntil(() => menu.blueChairGame == second && menu.isShown && !second.isPaused, 120));
+        Assert.Equal(("M", "1/10", "Definición 1"), (menu.letterText.text, menu.roundText.text, menu.statementText.text));
+        t.Answer("ma");
+        Assert.Equal((1, 1), (first.hits, second.hits));
+        Assert.Equal((1, 1), (first.round, second.round));
+    }
+
     [Theory]
     [InlineData("""{"id":9,"letter":"M","details":[]}""")]
     [InlineData("""{"id":9,"letter":"M"}""")]
