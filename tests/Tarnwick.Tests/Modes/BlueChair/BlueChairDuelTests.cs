@@ -29,6 +29,21 @@ public class BlueChairDuelTests
         Assert.Equal(["hit", "next 2", "fail", "next 3", "switch"], t.heard);
     }
 
+    [Fact]
+    public void The_second_fail_ends_the_duel_game_on_both_devices_at_their_result_sheets()
+    {
+        using var t = new BlueChairRig(duel: true);
+        t.Answer("ma");
+        t.Answer("nada");
+        t.Continue();
+        t.Answer("");
+        t.Continue();
+        AssertAgree(t, 1, 2, 2);
+        Assert.True(t.host.StepUntil(() => t.rig.duel.sides.All(s => s.In(() => GameResultMenu.instance!).isOpen), 300));
+        var (ga, gb) = Games(t);
+        Assert.Equal((Game.Phase.Finished, Game.Phase.Finished), (ga.phase, gb.phase));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

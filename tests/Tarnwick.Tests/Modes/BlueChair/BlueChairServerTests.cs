@@ -3,13 +3,13 @@ using Tarnwick.Tests.Match;
 
 namespace Tarnwick.Tests.Modes;
 
-/// <summary>The blue chair against the local server over real HTTP: a served set played on the keys to its counted result.</summary>
+/// <summary>The blue chair against the local server over real HTTP: chosen in the hub, a served set played on the keys to its counted result.</summary>
 public class BlueChairServerTests
 {
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     [Fact]
-    public async Task A_served_set_is_played_on_the_keys_and_its_result_is_counted()
+    public async Task A_set_chosen_in_the_hub_is_played_on_the_keys_and_its_result_is_counted()
     {
         await using var server = await TestServer.StartAsync();
         using var rig = new MatchRig(1, server.instance.baseUrl);
@@ -19,10 +19,16 @@ public class BlueChairServerTests
         {
             var screens = (BlueChairGameMenu.Create(a.canvas), KeyboardMenu.Create(a.canvas));
             GameFailMenu.Create(a.canvas);
+            GameSelectorMenu.Create(a.canvas);
             MatchRig.Games(a).SetGameTemplate(GameType.Blue_Chair, BlueChairGame.template);
             return screens;
         });
-        a.In(() => MatchRig.Games(a).StartSoloGame(GameType.Blue_Chair, null));
+        var hub = a.In(() => GameSelectorMenu.instance!);
+        a.In(() => hub.Open(GameMode.Classic, null));
+        rig.host.StepSeconds(0.5f);
+        rig.host.Click(hub.gameButtons[(int)GameType.Blue_Chair].gameObject, a.device);
+        rig.host.StepSeconds(0.5f);
+        rig.host.Click(hub.soloStartButton.gameObject, a.device);
         Assert.True(rig.host.StepUntil(() => menu.isShown && menu.blueChairGame is { isPaused: false }, Patience));
         var game = menu.blueChairGame!;
         Assert.Equal(10, game.data.rounds.Length);
