@@ -32,6 +32,7 @@ public static class GameScene
         BlueChairGameMenu.Create(GameScenes.CanvasRoot(scene, "BlueChair", GameScenes.GameOrder));
         DonutGameMenu.Create(GameScenes.CanvasRoot(scene, "Wheel", GameScenes.GameOrder));
         OneOfFourGameMenu.Create(GameScenes.CanvasRoot(scene, "OneOfFour", GameScenes.GameOrder));
+        AlphabetSoupGameMenu.Create(GameScenes.CanvasRoot(scene, "WordSearch", GameScenes.GameOrder));
         KeyboardMenu.Create(GameScenes.CanvasRoot(scene, "Keyboard", KeyboardMenu.SortingOrder));
         var play = GameScenes.CanvasRoot(scene, "PlayFlow", GameScenes.PlayOrder);
         GameHeadMenu.Create(play);

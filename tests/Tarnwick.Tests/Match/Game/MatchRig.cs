@@ -80,6 +80,7 @@ sealed class MatchRig : IDisposable
         "rosco" => ",\"details\":" + WheelDetails(),
         "una_de_cuatro" => ",\"details\":" + OneOfFourDetails(),
         "silla_azul" => BlueChairDetails(),
+        "sopa_letras" => ",\"details\":" + SoupDetails(),
         _ => "",
     };
 
@@ -132,6 +133,28 @@ sealed class MatchRig : IDisposable
                 ["words"] = new System.Text.Json.Nodes.JsonObject { ["game"] = new System.Text.Json.Nodes.JsonArray("m" + (char)('a' + i - 1)) },
             });
         return ",\"letter\":\"M\",\"details\":" + details.ToJsonString();
+    }
+
+    /// <summary>Three word-search grids, each GATO, PEZ and LUZ along its first three rows.</summary>
+    public static string SoupDetails()
+    {
+        var details = new System.Text.Json.Nodes.JsonArray();
+        for (int i = 0; i < 3; i++)
+        {
+            var grid = new System.Text.Json.Nodes.JsonArray();
+            foreach (var row in new[] { "GATOX", "PEZBC", "LUZMR", "DIEFV", "MNRAJ" })
+                grid.Add(new System.Text.Json.Nodes.JsonArray([.. row.Select(c => (System.Text.Json.Nodes.JsonNode)System.Text.Json.Nodes.JsonValue.Create(c.ToString())!)]));
+            details.Add(new System.Text.Json.Nodes.JsonObject
+            {
+                ["id"] = 500 + i,
+                ["title"] = "Tema " + (i + 1),
+                ["word_1"] = "GATO",
+                ["word_2"] = "PEZ",
+                ["word_3"] = "LUZ",
+                ["letters"] = new System.Text.Json.Nodes.JsonObject { ["grid"] = grid }.ToJsonString(),
+            });
+        }
+        return details.ToJsonString();
     }
 
     public static string Result(int coins, int level) =>
