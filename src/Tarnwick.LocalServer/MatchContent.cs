@@ -49,6 +49,12 @@ sealed class MatchContent
                     challenge ? WheelRotation.NextDaily(s, wheels, player, now) : WheelRotation.Next(s, wheels, player));
                 continue;
             }
+            if (word == BlueChairContent.Word)
+            {
+                var sets = BlueChairContent.Load(BlueChairContent.EmbeddedSets());
+                all[word] = new MatchContent(word, [], (s, player, _, _) => BlueChairContent.Pick(s, sets, player));
+                continue;
+            }
             if (word == OneOfFourContent.Word)
             {
                 var questions = OneOfFourContent.Pool(OneOfFourContent.EmbeddedFiles());

@@ -29,6 +29,7 @@ public static class GameScene
         OverlayMenu.Create(GameScenes.CanvasRoot(scene, "TopBar", GameScenes.TopBarOrder));
         VersionNewsMenu.Create(GameScenes.CanvasRoot(scene, "News", GameScenes.PopupOrder));
         PaywallMenu.Create(GameScenes.CanvasRoot(scene, "Paywall", GameScenes.PopupOrder));
+        BlueChairGameMenu.Create(GameScenes.CanvasRoot(scene, "BlueChair", GameScenes.GameOrder));
         DonutGameMenu.Create(GameScenes.CanvasRoot(scene, "Wheel", GameScenes.GameOrder));
         OneOfFourGameMenu.Create(GameScenes.CanvasRoot(scene, "OneOfFour", GameScenes.GameOrder));
         AlphabetSoupGameMenu.Create(GameScenes.CanvasRoot(scene, "WordSearch", GameScenes.GameOrder));

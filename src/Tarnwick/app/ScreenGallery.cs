@@ -75,6 +75,7 @@ public sealed class ScreenGallery : IScreenGallery
         new("keyboard", () => StartSampleGame(keyboard: true)),
         new("wheel", () => StartSampleWheel(endOnFail: false)),
         new("wheel-fail", () => StartSampleWheel(endOnFail: true)),
+        new("blue-chair", StartSampleBlueChair),
         new("one-of-four", StartSampleOneOfFour),
         new("word-search", StartSampleWordSearch),
     ];
@@ -209,6 +210,21 @@ public sealed class ScreenGallery : IScreenGallery
         script.endOnFail = endOnFail;
         int seconds = DataManager.instance?.GetGameTime(GameType.Donut) ?? 0;
         Game.SetupGameClientRpc.Send(game, SampleWheel.MatchId, GameMode.Game, GameType.Donut, SampleWheel.Document(), 150 - seconds);
+    }
+
+    // A blue chair on a session of this device, without its entry, played a few rounds in by the sample script.
+    static void StartSampleBlueChair()
+    {
+        var sessions = MultiplayerManager.instance;
+        if (BlueChairGameMenu.instance == null || sessions == null) return;
+        sessions.StartLocalServer();
+        Device.Current.Network.RegisterTemplate("BlueChairGame", BlueChairGame.template);
+        var go = BlueChairGame.template.Build();
+        var game = go.GetComponent<BlueChairGame>()!;
+        game.entry = false;
+        go.GetComponent<NetworkObject>()!.Spawn();
+        go.AddComponent<SampleBlueChair.Script>().game = game;
+        Game.SetupGameClientRpc.Send(game, SampleBlueChair.MatchId, GameMode.Game, GameType.Blue_Chair, SampleBlueChair.Document(), 0);
     }
 
     // One of four on a session of this device, without its entry, held on a wrong answer of its third question.

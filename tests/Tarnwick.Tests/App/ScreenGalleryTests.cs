@@ -87,6 +87,7 @@ public class ScreenGalleryTests
             case "wheel":
             case "wheel-fail":
                 return Wheel(name == "wheel-fail");
+            case "blue-chair": return BlueChair();
             case "one-of-four": return OneOfFour();
             case "word-search": return WordSearch();
             default: return "the test has no expectation for this entry";
@@ -112,6 +113,17 @@ public class ScreenGalleryTests
             ? "++-.++-.+*. 5/3 Empieza por J|Arbusto de flores blancas muy perfumadas.||True"
             : "++-.++-.+*. 5/2 Empieza por J|Arbusto de flores blancas muy perfumadas.|ja|False";
         return view == expected && KeyboardMenu.instance.isOpen ? null : view;
+    }
+
+    // The sample script's end: two hits and a fail behind, the fourth round typed into, its clock running.
+    public static string? BlueChair()
+    {
+        var screen = BlueChairGameMenu.instance!;
+        var game = screen.blueChairGame;
+        if (game == null || !screen.isShown) return "the blue chair is not shown";
+        var view = $"{game.hits}/{game.fails} {screen.letterText.text} {screen.roundText.text}|{screen.statementText.text}|{KeyboardMenu.instance!.text}|{GameFailMenu.instance!.isOpen}|{screen.dots[0].shown:0.0}";
+        const string expected = "2/1 P 4/10|Dibujo o cuadro hecho con colores sobre un lienzo.|pin|False|1.0";
+        return view == expected && KeyboardMenu.instance.isOpen && game.time > 0 ? null : view;
     }
 
     // The sample script's end: a hit and two fails, the third question's right option failed under its overlay.
@@ -144,7 +156,7 @@ public class ScreenGalleryTests
         var rig = SignedInStart(host, name);
         host.StepSeconds(1);
         // the wheel's sample script plays its letters first
-        if (name.StartsWith("wheel", StringComparison.Ordinal) || name is "one-of-four" or "word-search") host.StepUntil(() => Problem(name, rig) == null, 150);
+        if (name.StartsWith("wheel", StringComparison.Ordinal) || name is "blue-chair" or "one-of-four" or "word-search") host.StepUntil(() => Problem(name, rig) == null, 150);
         Assert.Null(Problem(name, rig));
         // long enough for a screenshot run: the result sheet does not continue, the loading screen stays
         host.StepSeconds(10);

@@ -25,6 +25,7 @@ public class ScreenShowTests
     [InlineData("keyboard")]
     [InlineData("wheel")]
     [InlineData("wheel-fail")]
+    [InlineData("blue-chair")]
     [InlineData("one-of-four")]
     [InlineData("word-search")]
     public void A_screen_shown_alone_asks_no_server_and_shows_the_sample_player(string name)
@@ -50,6 +51,10 @@ public class ScreenShowTests
             case "wheel-fail":
                 host.StepUntil(() => ScreenGalleryTests.Wheel(name == "wheel-fail") == null, 150);
                 Assert.Null(ScreenGalleryTests.Wheel(name == "wheel-fail"));
+                break;
+            case "blue-chair":
+                host.StepUntil(() => ScreenGalleryTests.BlueChair() == null, 150);
+                Assert.Null(ScreenGalleryTests.BlueChair());
                 break;
             case "one-of-four":
                 host.StepUntil(() => ScreenGalleryTests.OneOfFour() == null, 150);

@@ -17,6 +17,7 @@ public static class BlueChairDefinition
         ticketValue = d => d.blueChairTicketValue,
         duelTicketValue = d => d.blueChairDuelTicketValue,
         helpTimeValue = d => d.blueChairHelpTimeValue,
+        playable = json => BlueChairGameData.TryFromJSON(json, out _, out _),
         store = (d, v) => d with
         {
             blueChairTicketValue = v.ticketValue,

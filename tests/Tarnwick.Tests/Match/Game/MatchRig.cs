@@ -79,6 +79,7 @@ sealed class MatchRig : IDisposable
     {
         "rosco" => ",\"details\":" + WheelDetails(),
         "una_de_cuatro" => ",\"details\":" + OneOfFourDetails(),
+        "silla_azul" => BlueChairDetails(),
         "sopa_letras" => ",\"details\":" + SoupDetails(),
         _ => "",
     };
@@ -118,6 +119,20 @@ sealed class MatchRig : IDisposable
             });
         }
         return details.ToJsonString();
+    }
+
+    /// <summary>A blue chair's letter M and its 10 definitions: the answer of round i is "m" and the i-th letter ("ma", …, "mj").</summary>
+    public static string BlueChairDetails()
+    {
+        var details = new System.Text.Json.Nodes.JsonArray();
+        for (int i = 1; i <= 10; i++)
+            details.Add(new System.Text.Json.Nodes.JsonObject
+            {
+                ["id"] = 200 + i,
+                ["question"] = "Definición " + i.ToString(CultureInfo.InvariantCulture),
+                ["words"] = new System.Text.Json.Nodes.JsonObject { ["game"] = new System.Text.Json.Nodes.JsonArray("m" + (char)('a' + i - 1)) },
+            });
+        return ",\"letter\":\"M\",\"details\":" + details.ToJsonString();
     }
 
     /// <summary>Three word-search grids, each GATO, PEZ and LUZ along its first three rows.</summary>
