@@ -96,6 +96,7 @@ public static class ApplicationObject
         {
             games.classicGame = ClassicGame.template;
             games.donutGame = DonutGame.template;
+            games.whereAreGame = WhereAreGame.template;
             games.tutorialGameData = () => DonutTutorial.gameData;
         }
 

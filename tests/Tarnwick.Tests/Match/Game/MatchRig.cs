@@ -72,7 +72,7 @@ sealed class MatchRig : IDisposable
 
     /// <summary>The served document of a game of <paramref name="word"/>.</summary>
     public static string Served(string word, int gameTickets = 2, int purchased = 1) =>
-        $$"""{"game":{"id":9,"word":"{{word}}"{{(word == "rosco" ? ",\"details\":" + WheelDetails() : "")}}},"match":{"id":"{{MatchId}}","player_id":1},"remaining_game_tickets":{{gameTickets}},"remaining_purchased_tickets":{{purchased}}}""";
+        $$"""{"game":{"id":9,"word":"{{word}}"{{(word == "rosco" ? ",\"details\":" + WheelDetails() : "")}}{{(word == "donde_estan" ? WhereAreFields() : "")}}},"match":{"id":"{{MatchId}}","player_id":1},"remaining_game_tickets":{{gameTickets}},"remaining_purchased_tickets":{{purchased}}}""";
 
     /// <summary>A wheel's 25 definitions: the answer of each letter is the letter twice ("aa", "bb", …).</summary>
     public static string WheelDetails()
@@ -92,6 +92,12 @@ sealed class MatchRig : IDisposable
         }
         return details.ToJsonString();
     }
+
+    /// <summary>The nine colours of a where-are game: card i holds <c>WhereAreWords[i]</c>.</summary>
+    public static readonly string[] WhereAreWords = ["rojo", "azul", "verde", "amarillo", "negro", "blanco", "gris", "rosa", "morado"];
+
+    static string WhereAreFields() =>
+        ",\"title\":\"Colores\",\"details\":" + new System.Text.Json.Nodes.JsonArray([.. WhereAreWords.Select((w, i) => (System.Text.Json.Nodes.JsonNode?)new System.Text.Json.Nodes.JsonObject { ["id"] = 301 + i, ["word"] = w })]).ToJsonString();
 
     public static string Result(int coins, int level) =>
         $$$"""{"success":true,"data":{"player_level":{"id":{{{level}}},"player_points":420,"from_points":300,"to_points":700},"score_points":80,"coin_gain":{{{coins}}}}}""";
