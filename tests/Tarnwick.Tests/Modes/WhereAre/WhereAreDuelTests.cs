@@ -1,5 +1,3 @@
-using Tarnwick.Tests.Match;
-
 namespace Tarnwick.Tests.Modes;
 
 /// <summary>Where-are between two devices in one process: the host judges its own model and relays only fair taps.</summary>
