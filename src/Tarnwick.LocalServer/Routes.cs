@@ -41,6 +41,7 @@ static class Routes
         MapSecured(app, context, "POST", "match/{word}/serve", MatchCalls.Serve);
         MapSecured(app, context, "PUT", "match/{word}/{match}", MatchCalls.Result);
         MapSecured(app, context, "GET", "match/rosco/serve/audios/{match}", MatchCalls.Audios);
+        MapSecured(app, context, "POST", "ranking/challenge", RankingCalls.Challenge);
 
         AvatarCalls.Map(app, context);
         RelayCalls.Map(app, context);

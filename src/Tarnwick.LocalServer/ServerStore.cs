@@ -598,6 +598,29 @@ sealed class ServerStore : IDisposable
                 ("$player", playerId), ("$duel", isDuel), ("$from", ServerDates.Write(from)), ("$to", ServerDates.Write(to)),
                 ("$host", hostRunId)) is long id ? id : null;
 
+        /// <summary>Each player's best daily-challenge result between <paramref name="start"/> and <paramref name="end"/>, best first.</summary>
+        public List<RankingCalls.Best> ChallengeBests(DateTime start, DateTime end)
+        {
+            using var command = Command("""
+                SELECT p.id, p.nickname, p.avatar_id, p.player_points, r.num_success, r.num_errors, r.time_game
+                FROM match_results r
+                JOIN matches m ON m.id = r.match_id
+                JOIN players p ON p.id = r.player_id
+                WHERE m.is_challenge = 1 AND r.created_at >= $start AND r.created_at <= $end
+                ORDER BY r.num_success DESC, r.num_errors ASC, r.time_game ASC, r.created_at ASC
+                """, ("$start", ServerDates.Write(start)), ("$end", ServerDates.Write(end)));
+            using var reader = command.ExecuteReader();
+            var seen = new HashSet<long>();
+            var list = new List<RankingCalls.Best>();
+            while (reader.Read())
+            {
+                long id = reader.GetInt64(0);
+                if (!seen.Add(id)) continue;
+                list.Add(new RankingCalls.Best(id, reader.GetString(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt32(4), reader.GetInt32(5), reader.GetInt32(6)));
+            }
+            return list;
+        }
+
         public void AddResult(long matchId, long playerId, long? partnerRunId, MatchResult result, int score, int coins, DateTime now) =>
             Execute("""
                 INSERT INTO match_results (match_id, player_id, partner_run_id, completed, time_game, num_success, num_errors,

@@ -8,12 +8,17 @@ namespace Tarnwick.DuelPeer;
 /// "started true|false TYPE STATUS CODE", "players NICK,NICK" whenever the listed nicks change,
 /// "disconnect REASON" for every end of session it hears and "ended" once its session and network are gone.
 /// It reads commands from standard input: "leave" leaves the duel, "quit" (or the end of input) exits.
+/// With --hub it starts as the game does, signs in as a new guest and plays through the hub's duel instead:
+/// "host" creates a code and prints "code XXXXXX" and "share TEXT" (line breaks as \n); "join TEXT" puts TEXT on
+/// the clipboard, pastes it and joins. It prints "versus BLUE ORANGE" when the versus card shows, "message KEY"
+/// for each message shown and "tickets N" whenever the tickets change.
 /// </summary>
 public static class Program
 {
     const string Usage =
         """
         Usage: Tarnwick.DuelPeer --server URL [--nick NICK] [--avatar N] (host | join CODE | random FILTER)
+               Tarnwick.DuelPeer --server URL --hub (host | join TEXT)
         """;
 
     // A forgotten peer must not outlive its test run.
@@ -23,12 +28,14 @@ public static class Program
     {
         string? server = null, nick = "Peer", mode = null, argument = null;
         int avatar = 1;
+        bool hub = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--server" when i + 1 < args.Length: server = args[++i]; break;
                 case "--nick" when i + 1 < args.Length: nick = args[++i]; break;
+                case "--hub": hub = true; break;
                 case "--avatar" when i + 1 < args.Length && int.TryParse(args[i + 1], out avatar): i++; break;
                 case "host": mode = "host"; break;
                 case "join" or "random" when i + 1 < args.Length: mode = args[i]; argument = args[++i]; break;
@@ -37,6 +44,7 @@ public static class Program
         }
         if (server == null || !Uri.TryCreate(server, UriKind.Absolute, out _)) return Refuse("--server wants an address");
         if (mode == null) return Refuse("say host, join CODE or random FILTER");
+        if (hub && mode == "random") return Refuse("the hub's peer hosts or joins");
 
         var commands = new BlockingCollection<string>();
         var reader = new Thread(() =>
@@ -52,7 +60,7 @@ public static class Program
         var device = host.device;
         try
         {
-            return Run(host, device, server, nick, avatar, mode, argument, commands);
+            return hub ? RunHub(host, device, server, mode, argument, commands) : Run(host, device, server, nick, avatar, mode, argument, commands);
         }
         finally
         {
@@ -129,6 +137,95 @@ public static class Program
                     case "": break;
                     default: Console.Error.WriteLine($"DuelPeer: unknown command '{command}'"); break;
                 }
+            }
+            return false;
+        }, Lifetime);
+        if (quit) return 0;
+        Console.Error.WriteLine("DuelPeer: lifetime over");
+        return 1;
+    }
+
+    // The game's own start-up as a new install: consent given, the guest signed in, the hub opened in the duel.
+    static int RunHub(HeadlessHost host, Device device, string server, string mode, string? argument, BlockingCollection<string> commands)
+    {
+        device.settings[ServerAddresses.DevelopmentKey] = server;
+        device.settings[ScreenGallery.ScreenKey] = "hub-duel";
+        using (device.Enter())
+        {
+            device.Preferences.SetInt("InitialLegalMenuAccepted", 1);
+            GameScenes.Register(device.Scenes);
+            device.Scenes.LoadAsync(GameScenes.First);
+        }
+        GameSelectorMenu? hub = null;
+        bool opened = host.StepUntil(() =>
+        {
+            using (device.Enter()) hub = GameSelectorMenu.instance;
+            return hub is { isOpen: true, mode: GameMode.Classic_Duel };
+        }, TimeSpan.FromSeconds(30));
+        if (!opened || hub == null)
+        {
+            Say("started false");
+            return 1;
+        }
+        // The first home screen offers the tutorial: declined, as a player would.
+        host.StepUntil(() => false, TimeSpan.FromSeconds(0.5));
+        using (device.Enter())
+            if (MessageMenu.instance is { isOpen: true }) host.Press(Key.Escape, device: device);
+        host.Step(30);
+        using (device.Enter())
+        {
+            Say("started true hub " + UserManager.instance?.data?.nick);
+            if (mode == "host")
+            {
+                hub.SetStateButton((int)MultiplayerStatus.Host);
+                hub.StartButton();
+            }
+            else
+            {
+                device.Platform.clipboard = argument ?? "";
+                hub.SetStateButton((int)MultiplayerStatus.Client);
+                hub.ButtonPasteCode();
+                Say("pasted " + hub.joinCode);
+                hub.StartButton();
+            }
+        }
+
+        bool coded = false, versus = false;
+        string? message = null;
+        int tickets = int.MinValue;
+        bool quit = host.StepUntil(() =>
+        {
+            using (device.Enter())
+            {
+                if (UserManager.instance?.data is { } data && data.tickets != tickets)
+                {
+                    tickets = data.tickets;
+                    Say("tickets " + tickets);
+                }
+                if (!coded && hub.hostCode.Length == 6)
+                {
+                    coded = true;
+                    Say("code " + hub.hostCode);
+                    hub.ButtonShareCode();
+                    Say("share " + device.Platform.clipboard.Replace("\n", "\\n", StringComparison.Ordinal));
+                }
+                if (!versus && VersusMenu.instance is { isOpen: true } card && card.shownNicks.Trim().Length > 0)
+                {
+                    versus = true;
+                    Say("versus " + card.shownNicks);
+                }
+                var dialog = MessageMenu.instance;
+                var shown = dialog is { isOpen: true } ? dialog.lastMessage : null;
+                if (shown != message)
+                {
+                    message = shown;
+                    if (shown != null) Say("message " + shown);
+                }
+            }
+            while (commands.TryTake(out var command))
+            {
+                if (command == "quit") return true;
+                if (command.Length > 0) Console.Error.WriteLine($"DuelPeer: unknown command '{command}'");
             }
             return false;
         }, Lifetime);

@@ -119,3 +119,23 @@ public sealed class ClientRpc<A, B, C, D, E> : RemoteCall
         End(from, entry);
     }
 }
+
+/// <summary>A call from the host to every device with 6 arguments (text, bool, int, long, ulong, float or an int enum).</summary>
+public sealed class ClientRpc<A, B, C, D, E, F> : RemoteCall
+{
+    /// <summary>Declares the call under <paramref name="name"/>, the same on every device.</summary>
+    public ClientRpc(string name) : base(name, false) { }
+
+    /// <summary>Registers the handler on <paramref name="on"/>'s object (usually in Awake).</summary>
+    public void Register(NetworkBehaviour on, ClientRpcHandler<A, B, C, D, E, F> handler) => on.networkObject.Register(new RpcEntry<A, B, C, D, E, F>(this, handler));
+
+    /// <summary>Sends the call on <paramref name="from"/>'s object to every device, the host included (host only).</summary>
+    public void Send(NetworkBehaviour from, A a, B b, C c, D d, E e, F f)
+    {
+        var entry = Entry<RpcEntry<A, B, C, D, E, F>>(from);
+        var w = Begin(from, entry);
+        if (w == null) return;
+        RpcEntry<A, B, C, D, E, F>.Write(w, a, b, c, d, e, f);
+        End(from, entry);
+    }
+}

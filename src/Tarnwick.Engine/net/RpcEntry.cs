@@ -154,3 +154,24 @@ internal sealed class RpcEntry<A, B, C, D, E> : RpcEntry
         else client!(x0, x1, x2, x3, x4);
     }
 }
+
+internal sealed class RpcEntry<A, B, C, D, E, F> : RpcEntry
+{
+    readonly ClientRpcHandler<A, B, C, D, E, F> client;
+    A a = default!;
+    B b = default!;
+    C c = default!;
+    D d = default!;
+    E e = default!;
+    F f = default!;
+    public RpcEntry(RemoteCall call, ClientRpcHandler<A, B, C, D, E, F> h) : base(call, false) { Require(call.name); client = h; }
+    static void Require(string name) { NetCodec<A>.Require(name); NetCodec<B>.Require(name); NetCodec<C>.Require(name); NetCodec<D>.Require(name); NetCodec<E>.Require(name); NetCodec<F>.Require(name); }
+    public static void Write(NetWriter w, A a, B b, C c, D d, E e, F f) { NetCodec<A>.write!(w, a); NetCodec<B>.write!(w, b); NetCodec<C>.write!(w, c); NetCodec<D>.write!(w, d); NetCodec<E>.write!(w, e); NetCodec<F>.write!(w, f); }
+    public override bool Decode(NetReader r) => NetCodec<A>.read!(r, out a) && NetCodec<B>.read!(r, out b) && NetCodec<C>.read!(r, out c) && NetCodec<D>.read!(r, out d) && NetCodec<E>.read!(r, out e) && NetCodec<F>.read!(r, out f) && r.AtEnd;
+    public override void Invoke(ulong sender)
+    {
+        var (x0, x1, x2, x3, x4, x5) = (a, b, c, d, e, f);
+        (a, b, c, d, e, f) = (default!, default!, default!, default!, default!, default!);
+        client(x0, x1, x2, x3, x4, x5);
+    }
+}

@@ -27,3 +27,5 @@ public delegate void ClientRpcHandler<in A, in B, in C>(A a, B b, C c);
 public delegate void ClientRpcHandler<in A, in B, in C, in D>(A a, B b, C c, D d);
 /// <summary>Runs on every peer when the host's call arrives.</summary>
 public delegate void ClientRpcHandler<in A, in B, in C, in D, in E>(A a, B b, C c, D d, E e);
+/// <summary>Runs on every peer when the host's call arrives.</summary>
+public delegate void ClientRpcHandler<in A, in B, in C, in D, in E, in F>(A a, B b, C c, D d, E e, F f);

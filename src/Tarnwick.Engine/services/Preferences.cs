@@ -62,15 +62,21 @@ public sealed class Preferences
     public void SetInt(string key, int value) => Set(key, JsonSerializer.SerializeToElement(value));
     public void SetFloat(string key, float value) => Set(key, JsonSerializer.SerializeToElement(value));
 
+    /// <summary>Counts every change of the store, so that a reader can keep what it read until the next one.</summary>
+    public int changes { get; private set; }
+
     void Set(string key, JsonElement value)
     {
         values[key] = value;
         dirty = true;
+        changes++;
     }
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key)) dirty = true;
+        if (!values.Remove(key)) return;
+        dirty = true;
+        changes++;
     }
 
     public void DeleteAll()
@@ -78,6 +84,7 @@ public sealed class Preferences
         if (values.Count == 0) return;
         values.Clear();
         dirty = true;
+        changes++;
     }
 
     public IReadOnlyCollection<string> keys => values.Keys;

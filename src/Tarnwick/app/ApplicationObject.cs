@@ -123,5 +123,9 @@ public static class ApplicationObject
         seams.guestOffer = () => GuestRegisterMessage.shared;
         seams.storeScreen = () => StoreMenu.instance;
         seams.review = () => ReviewRequestMenu.shared;
+        seams.topBar = () => OverlayMenu.instance;
+        seams.casting = () => CastingMenu.instance;
+        seams.ticketInfo = () => TicketInfoMenu.instance;
+        seams.paywall = () => PaywallMenu.instance;
     }
 }

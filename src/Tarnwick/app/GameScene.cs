@@ -2,6 +2,7 @@ using Tarnwick.Core;
 using Tarnwick.Match;
 using Tarnwick.Modes;
 using Tarnwick.Screens;
+using Tarnwick.Services;
 
 namespace Tarnwick.App;
 
@@ -13,8 +14,21 @@ public static class GameScene
     {
         MainMenu.Create(GameScenes.CanvasRoot(scene, "Home", GameScenes.ScreenOrder));
         GameSelectorMenu.Create(GameScenes.CanvasRoot(scene, "Hub", GameScenes.HubOrder));
+        var duel = GameScenes.CanvasRoot(scene, "DuelEntry", GameScenes.PlayOrder - 5);
+        WaitScreenMenu.Create(duel);
+        VersusMenu.Create(duel);
         StoreMenu.Create(GameScenes.CanvasRoot(scene, "Store", GameScenes.HubOrder + 10));
         PlayerDataMenu.Create(GameScenes.CanvasRoot(scene, "Profile", GameScenes.HubOrder + 10));
+        var later = GameScenes.CanvasRoot(scene, "Later", GameScenes.HubOrder + 10);
+        RankingMenu.Create(later);
+        TicketInfoMenu.Create(later);
+        SettingsMenu.Create(later);
+        DailyQuestMenu.Create(later);
+        CastingMenu.Create(later);
+        SocialMenu.Create(GameScenes.CanvasRoot(scene, "Social", GameScenes.HubOrder + 12));
+        OverlayMenu.Create(GameScenes.CanvasRoot(scene, "TopBar", GameScenes.TopBarOrder));
+        VersionNewsMenu.Create(GameScenes.CanvasRoot(scene, "News", GameScenes.PopupOrder));
+        PaywallMenu.Create(GameScenes.CanvasRoot(scene, "Paywall", GameScenes.PopupOrder));
         DonutGameMenu.Create(GameScenes.CanvasRoot(scene, "Wheel", GameScenes.GameOrder));
         WhereAreGameMenu.Create(GameScenes.CanvasRoot(scene, "WhereAre", GameScenes.GameOrder));
         KeyboardMenu.Create(GameScenes.CanvasRoot(scene, "Keyboard", KeyboardMenu.SortingOrder));

@@ -11,9 +11,10 @@ public static class GameScenes
     /// <summary>
     /// Sorting orders of the canvases built here: the sky under the backdrop, screens 0–99, popups 100–199 (the
     /// shell's own screens carry theirs: the consent, the dialog and the loading screen). The play-flow sheets
-    /// sit over the game screens and their keyboard, below the popups; the game screens over the hub, below their keyboard.
+    /// sit over the game screens and their keyboard, below the popups; the game screens over the hub and the top
+    /// bar (which sits over the home screens), below their keyboard.
     /// </summary>
-    public const int SkyOrder = -200, ScreenOrder = 0, HubOrder = 20, GameOrder = 60, PlayOrder = 90, PopupOrder = 100, TutorialOrder = 150;
+    public const int SkyOrder = -200, ScreenOrder = 0, HubOrder = 20, TopBarOrder = 40, GameOrder = 60, PlayOrder = 90, PopupOrder = 100, TutorialOrder = 150;
 
     /// <summary>Registers the Start, Load, Lobby and Game scenes.</summary>
     public static void Register(SceneLoader scenes)

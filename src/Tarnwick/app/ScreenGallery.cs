@@ -31,10 +31,19 @@ public sealed class ScreenGallery : IScreenGallery
     static readonly Entry[] entries =
     [
         new("home", () => { }),
+        // The home screen with the highest plan and the ticket advert locked.
+        new("home-champion", () =>
+        {
+            if (UserManager.instance?.data is { } data) data.plan = UserManager.Data.Plan.Champion;
+            MainMenu.instance?.DisableButtonRewardedTime();
+        }),
         new("hub-daily", () => GameSelectorMenu.instance?.Open(GameMode.Daily, null)),
         new("hub-classic", () => GameSelectorMenu.instance?.Open(GameMode.Classic, null)),
         new("hub-training", () => GameSelectorMenu.instance?.Open(GameMode.Game, null)),
         new("hub-duel", () => GameSelectorMenu.instance?.Open(GameMode.Classic_Duel, null)),
+        new("hub-duel-code", OpenHubWithCode),
+        new("wait", OpenWait),
+        new("versus", OpenVersus),
         new("result", OpenResult),
         new("result-training", () => GameResultMenu.instance?.Open(GameMode.Game, GameType.One_of_four, hits: 5, fails: 1, score: 90, time: 48, coins: 15, useTimer: false, callback: null)),
         new("duel-result", () => DuelResultMenu.instance?.Show(
@@ -46,6 +55,12 @@ public sealed class ScreenGallery : IScreenGallery
         new("level", () => LevelMenu.instance?.Open((UserManager.instance?.data?.level ?? 0) + 1, 1_350, 1_000, 2_000, null)),
         new("store", () => StoreMenu.instance?.Open(null)),
         new("profile", () => PlayerDataMenu.instance?.Open(null)),
+        new("social", () => PlayerDataMenu.instance?.Open(() => SocialMenu.instance?.Open(null))),
+        new("ranking", () => RankingMenu.instance?.Open(null)),
+        new("ticket-info", () => TicketInfoMenu.instance?.Open(null)),
+        new("settings", () => SettingsMenu.instance?.Open(null)),
+        new("daily-quest", () => DailyQuestMenu.instance?.Open(null)),
+        new("casting", () => CastingMenu.instance?.Open(null)),
         new("message", () => MessageMenu.instance?.Show("error_enough_tickets", (Action?)null)),
         new("guest-register", () => MessageMenu.instance?.Show("guest_register", (Action<bool>?)null)),
         new("loading", () => LoadingMenu.instance?.Open()),
@@ -63,6 +78,35 @@ public sealed class ScreenGallery : IScreenGallery
     ];
 
     static Entry? Find(string? name) => Array.Find(entries, e => e.name == name);
+
+    // The search screen over the hub's duel, its wait counting.
+    static void OpenWait()
+    {
+        if (GameSelectorMenu.instance is { } hub)
+        {
+            hub.Open(GameMode.Classic_Duel, null);
+            hub.currentWaitTime = GameSelectorMenu.WaitSeconds;
+        }
+        WaitScreenMenu.instance?.Open(GameMode.Classic_Duel, null);
+    }
+
+    // The versus card, held up for a screenshot.
+    static void OpenVersus()
+    {
+        if (VersusMenu.instance is not { } versus) return;
+        versus.holdSeconds = 3600;
+        versus.Open(SampleNick, "Marta", 12, 9, 1, 2, null);
+    }
+
+    // The hub in a duel, the invitation chosen and its code created.
+    static void OpenHubWithCode()
+    {
+        var hub = GameSelectorMenu.instance;
+        if (hub == null) return;
+        hub.Open(GameMode.Classic_Duel, null);
+        hub.SetStateButton(1);
+        hub.ShowCreatedCode("K7P2QX");
+    }
 
     /// <summary>
     /// Shows the screen named by the device's <see cref="ShowKey"/> alone: the game scene with a sample player and
@@ -107,11 +151,21 @@ public sealed class ScreenGallery : IScreenGallery
             data.gameTickets = 4;
             data.purchasedTickets = 2;
             data.avatar = 1;
+            data.challenge_daily_left = 2;
+            data.timeHelpers = 3;
+            data.clueHelpers = 1;
+            data.hitHelpers = 2;
+            data.nextDailyQuest = DateText.Write(Device.Current.Now + new TimeSpan(3, 7, 9));
         }
         if (DataManager.instance is { } config)
         {
             var values = new GameServerValues(ticketValue: 1, duelTicketValue: 2, seconds: 150, scoreMultiplier: 10);
             foreach (var game in config.catalogue.games) config.globalData = game.store(config.globalData, values);
+            var global = config.globalData with { classicTicketValue = 2, classicDuelTicketValue = 2 };
+            global.ticketsPerAd = 1;
+            config.globalData = global;
+            var today = Device.Current.Now.Date;
+            config.season = new DataManager.Season(today.AddDays(-18), today.AddDays(12));
         }
     }
 

@@ -13,6 +13,7 @@ public class ScreenGalleryTests
         rig.ConsentGivenEarlier();
         if (remembered) rig.RememberAccount();
         host.device.settings[ScreenGallery.ScreenKey] = screen;
+        rig.server.On("POST ranking/challenge", 200, """{"itemsNew":[],"totalPages":0,"totalRecords":0}""");
         rig.Launch();
         Assert.True(rig.ReachHome());
         return rig;
@@ -28,10 +29,23 @@ public class ScreenGalleryTests
         {
             case "home":
                 return MainMenu.instance!.isOpen && !hub.isOpen && !rig.dialog.isOpen ? null : "the home screen is not alone";
+            case "home-champion":
+                var home = MainMenu.instance!;
+                return home.isOpen && home.adTicketLockHolder.activeSelf && home.dailyInfiniteIcon.activeSelf && OverlayMenu.instance!.ticketsInfiniteIcon.activeSelf
+                    ? null : "the home screen shows no plan or no lock";
             case "hub-daily": return Hub(GameMode.Daily);
             case "hub-classic": return Hub(GameMode.Classic);
             case "hub-training": return Hub(GameMode.Game);
-            case "hub-duel": return Hub(GameMode.Classic_Duel) ?? (hub.duelSection.activeSelf ? null : "no duel section");
+            case "hub-duel": return Hub(GameMode.Classic_Duel) ?? (hub.multiplayerButtonHolder.activeSelf ? null : "no duel choices");
+            case "hub-duel-code":
+                return Hub(GameMode.Classic_Duel) ?? (hub.hostCode == "K7P2QX" && hub.hostInputfield.gameObject.activeInHierarchy && hub.hostStartLabel.activeInHierarchy
+                    && !hub.hostStartButton.interactable && hub.shareButton.interactable ? null : "no created code in the host form");
+            case "wait":
+                var wait = WaitScreenMenu.instance!;
+                return wait.isOpen && wait.waitScreenText.text.StartsWith(WaitScreenMenu.SearchText, StringComparison.Ordinal) && wait.secondsText.text.EndsWith(" s", StringComparison.Ordinal) ? null : "the search screen is not open";
+            case "versus":
+                var versus = VersusMenu.instance!;
+                return versus.isOpen && (versus.shownNicks == " " || versus.shownNicks == ScreenGallery.SampleNick + " Marta") ? null : "the versus card is not up: " + versus.shownNicks;
             case "result":
                 var sheet = GameResultMenu.instance!;
                 if (!sheet.isOpen) return "the result sheet is not open";
@@ -50,6 +64,12 @@ public class ScreenGalleryTests
                     ? null : $"{level.levelText.text} {level.xpText.text} {level.labelText.text}";
             case "store": return Open(StoreMenu.instance!.isOpen, "the store");
             case "profile": return Open(PlayerDataMenu.instance!.isOpen, "the profile");
+            case "social": return Open(PlayerDataMenu.instance!.isOpen && SocialMenu.instance!.isOpen, "the friends tab");
+            case "ranking": return Open(RankingMenu.instance!.isOpen, "the rankings");
+            case "ticket-info": return Open(TicketInfoMenu.instance!.isOpen, "the ticket information");
+            case "settings": return Open(SettingsMenu.instance!.isOpen, "the settings");
+            case "daily-quest": return Open(DailyQuestMenu.instance!.isOpen, "the daily quest");
+            case "casting": return Open(CastingMenu.instance!.isOpen, "the casting sheet");
             case "message":
                 return rig.Shows("error_enough_tickets") && rig.DialogButtons().SequenceEqual(["Aceptar"]) ? null : string.Join(",", rig.DialogButtons());
             case "guest-register":

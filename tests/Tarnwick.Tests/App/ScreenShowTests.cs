@@ -30,7 +30,7 @@ public class ScreenShowTests
         using var host = new HeadlessHost();
         var rig = Show(host, name);
         Assert.Empty(rig.server.requests);
-        Assert.Equal(ScreenGallery.SampleNick, MainMenu.instance!.nickText.text);
+        Assert.Equal(ScreenGallery.SampleNick, MainMenu.instance!.usernameText.text);
         Assert.DoesNotContain(host.device.Log.lines, l => l.Contains("error", StringComparison.Ordinal));
         switch (name)
         {

@@ -317,7 +317,8 @@ public class ApplicationManager : Singleton<ApplicationManager>
         {
             hub.Open(GameMode.Daily, null);
         }
-        else if (url.Contains("duel", StringComparison.Ordinal))
+        // An invitation link names no duel, only its code.
+        else if (url.Contains("duel", StringComparison.Ordinal) || url.Contains(ShareLink.DuelMarker, StringComparison.Ordinal))
         {
             hub.Open(GameMode.Classic_Duel, () =>
             {

@@ -53,4 +53,16 @@ public sealed class Seams
 
     /// <summary>The review request made after a game.</summary>
     public Func<IReviewRequest?> review = () => null;
+
+    /// <summary>The top bar whose helper counters the game hub shows.</summary>
+    public Func<ITopBar?> topBar = () => null;
+
+    /// <summary>The casting sign-up sheet the game hub opens.</summary>
+    public Func<ICastingSheet?> casting = () => null;
+
+    /// <summary>The plan offer the home screen makes at each opening.</summary>
+    public Func<IDailyPaywall?> paywall = () => null;
+
+    /// <summary>The screen that tells what tickets are for, opened from the hub's price.</summary>
+    public Func<IMenu?> ticketInfo = () => null;
 }

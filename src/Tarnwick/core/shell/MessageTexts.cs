@@ -55,6 +55,7 @@ public static class MessageTexts
           "duel_end_reward": "Tu rival ha abandonado el duelo. Te devolvemos tus tickets.",
           "error_game_not_found": "No hemos encontrado la partida. Te devolvemos tus tickets.",
           "game_share_user": "¡Código compartido! Espera aquí a que tu amigo se una.",
+          "error_duel_code": "El código del duelo tiene seis letras o números.",
           "error_enough_tickets": "No tienes tickets suficientes para jugar. Consigue más en la tienda.",
           "error_enough_tries": "Ya has jugado todos tus retos diarios de hoy. ¡Vuelve mañana!",
           "rewarded_ad_tickets": "¡Gracias por ver el anuncio! Has ganado 2 tickets.",

@@ -20,10 +20,25 @@ public class DateManager : Singleton<DateManager>
     /// <summary>Forgets the moment under <paramref name="key"/>.</summary>
     public void UnSetup(string key) => Device.Current.Preferences.DeleteKey(key);
 
+    // What each key read as, until the store next changes: screens ask every frame, and reading makes a text.
+    readonly Dictionary<string, (int changes, bool found, DateTime at)> read = new(StringComparer.Ordinal);
+
     /// <summary>The moment under <paramref name="key"/>; false with <see cref="DateTime.MinValue"/> when there is none.</summary>
     public bool Get(string key, out DateTime dateTime)
     {
         var preferences = Device.Current.Preferences;
+        if (read.TryGetValue(key, out var kept) && kept.changes == preferences.changes)
+        {
+            dateTime = kept.at;
+            return kept.found;
+        }
+        bool found = Read(preferences, key, out dateTime);
+        read[key] = (preferences.changes, found, dateTime);
+        return found;
+    }
+
+    static bool Read(Preferences preferences, string key, out DateTime dateTime)
+    {
         dateTime = DateTime.MinValue;
         if (!preferences.HasKey(key)) return false;
         if (DateText.TryRead(preferences.GetString(key), out dateTime)) return true;

@@ -51,6 +51,7 @@ public abstract class Game : NetworkBehaviour
     internal static readonly ClientRpc<string?, string?> UpdateKeyboardClientRpc = new("UpdateKeyboardClientRpc");
     internal static readonly ServerRpc<int> ModifyTimeServerRpc = new("ModifyTimeServerRpc");
     internal static readonly ClientRpc<int> ModifyTimeClientRpc = new("ModifyTimeClientRpc");
+    internal static readonly ClientRpc<ulong> UnlockClientRpc = new("UnlockClientRpc");
 
     /// <summary>Raised on every device when a game's set-up has finished and its clock starts.</summary>
     public static event Action<Game>? onGameStart { add => gameStart.Value += value; remove => gameStart.Value -= value; }
@@ -168,6 +169,7 @@ public abstract class Game : NetworkBehaviour
         UpdateKeyboardClientRpc.Register(this, UpdateKeyboardClient);
         ModifyTimeServerRpc.Register(this, ModifyTimeServer, requireOwnership: false);
         ModifyTimeClientRpc.Register(this, ModifyTimeClient);
+        UnlockClientRpc.Register(this, UnlockClient);
     }
 
     protected override void OnEnable() => MultiplayerManager.onDisconnect += OnDisconnect;
@@ -200,11 +202,21 @@ public abstract class Game : NetworkBehaviour
     protected bool MayAct(ServerRpcParams p, string action, int named, int current) =>
         MayAct(p, action) && (named == current || Refuse(p, action, $"it names round {named}, not {current}"));
 
-    /// <summary>Drops an action with one log line; always false.</summary>
+    /// <summary>
+    /// Drops an action with one log line and frees the sender's input (its request will get no answer); always
+    /// false.
+    /// </summary>
     protected bool Refuse(ServerRpcParams p, string action, string why)
     {
         Debug.LogWarning($"Game: {action} from device {p.senderClientId.ToString(CultureInfo.InvariantCulture)} dropped: {why}");
+        if (layerUp) UnlockClientRpc.Send(this, p.senderClientId);
         return false;
+    }
+
+    // Only the device whose request was dropped takes it.
+    void UnlockClient(ulong clientId)
+    {
+        if (clientId == NetworkManager.localClientId) isLocked = false;
     }
 
     // ---- Set-up ----

@@ -240,8 +240,9 @@ public sealed class GameManager : Singleton<GameManager>
                     if (!connected) { onConnect?.Invoke(false); return; }
                     onGetCode?.Invoke(sessionCode);
                     var session = sessions?.session;
-                    // A device that joined someone else's session gives up when its players do not come.
-                    bool joined = session?.status == MultiplayerStatus.Client;
+                    // A join by code gives up when its players do not come; an invitation host waits while its code
+                    // is shown, and a random search is governed by the hub's own wait.
+                    bool joined = status == MultiplayerStatus.Client;
                     WaitForPlayers(2, status == MultiplayerStatus.Client, () =>
                     {
                         onConnect?.Invoke(true);

@@ -8,8 +8,9 @@ namespace Tarnwick.Modes;
 
 /// <summary>
 /// The classic chain. This is its first form: on the host it seats the session's players, mirrors its state to
-/// every device and plays the run's stages one after another for the host's player, then ends; a player may
-/// leave the duel. The board, the turns and the bot come with the classic chain's work.
+/// every device and shows the versus card everywhere, then plays the run's stages one after another for the host's
+/// player; a stage whose game is not built yet ends the run with a message, and what the run charged comes back.
+/// A player may leave the duel. The board, the turns and the bot come with the classic chain's work.
 /// </summary>
 public class ClassicGame : ClassicChain
 {
@@ -71,8 +72,20 @@ public class ClassicGame : ClassicChain
         go.AddComponent<ClassicGame>();
     });
 
-    /// <summary>The nick of a bot seat until the bot is built.</summary>
-    public const string BotNick = "Rival";
+    /// <summary>The nicks a bot seat draws from; one is there twice.</summary>
+    public static readonly string[] BotNicks =
+    [
+        "Lucero", "Trébol", "Pimienta", "Nube", "Cometa", "Brisa", "Gárgola", "Piñón", "Tomillo", "Azahar", "Relámpago",
+        "Bellota", "Canela", "Gaviota", "Lince", "Marea", "Orégano", "Peonza", "Quimera", "Rayo", "Salvia", "Tizona",
+        "Umbral", "Vereda", "Yunque", "Zafiro", "Almendra", "Búho", "Castaña", "Duende", "Espiga", "Faro", "Grulla",
+        "Higuera", "Isla", "Jara", "Lirio", "Mochuelo", "Nácar", "Olmo", "Pardal", "Romero", "Sauce", "Lucero",
+    ];
+
+    /// <summary>The message of a run whose games are not all built yet; it names the chain.</summary>
+    public const string ChainComingSoon = "«Clásico» llegará muy pronto: todavía no se pueden jugar todos sus juegos. Te devolvemos tus tickets.";
+
+    /// <summary>Seconds between the spawn and the seating.</summary>
+    public const float SeatingDelay = 1;
 
     /// <summary>The longest state text taken from the host.</summary>
     const int MaxStateChars = 16 * 1024;
@@ -82,6 +95,11 @@ public class ClassicGame : ClassicChain
     internal static readonly ClientRpc<string?> OnGameUpdateClientRpc = new("OnGameUpdateClientRpc");
     internal static readonly ServerRpc<string?> LeaveGameServerRpc = new("LeaveGameServerRpc");
     internal static readonly ClientRpc<string?> LeaveGameClientRpc = new("LeaveGameClientRpc");
+    internal static readonly ClientRpc<string?, string?, int, int, int, int> InitializeClientRpc = new("InitializeClientRpc");
+    internal static readonly ClientRpc StageMissingClientRpc = new("StageMissingClientRpc");
+
+    /// <summary>The random source of the bot seats; tests may seed it.</summary>
+    public static Random random { get; set; } = new();
 
     /// <summary>The state: the host's own, a copy of it elsewhere.</summary>
     public GameData gameData = new();
@@ -93,6 +111,8 @@ public class ClassicGame : ClassicChain
         OnGameUpdateClientRpc.Register(this, GameUpdated);
         LeaveGameServerRpc.Register(this, LeaveServer, requireOwnership: false);
         LeaveGameClientRpc.Register(this, LeaveClient);
+        InitializeClientRpc.Register(this, Initialized);
+        StageMissingClientRpc.Register(this, StageMissing);
     }
 
     protected override void OnEnable() => MultiplayerManager.onDisconnect += OnDisconnect;
@@ -156,15 +176,48 @@ public class ClassicGame : ClassicChain
     public override void Initialize(string id, GameMode mode, GameType startGame, GameType endGame)
     {
         if (!IsHost) return;
+        Tween.Delay(SeatingDelay, () => Seat(id, mode, startGame, endGame));
+    }
+
+    // The session's players take the seats in their order; an empty entry is a bot seat.
+    void Seat(string id, GameMode mode, GameType startGame, GameType endGame)
+    {
+        if (ended || destroyed || !IsSpawned) return;
         gameData = new GameData { id = id, mode = mode, startGame = (int)startGame, endGame = (int)endGame, step = (int)startGame };
         var session = MultiplayerManager.instance?.session;
         if (session != null)
             foreach (var seat in session.players)
                 gameData.players.Add(seat is Match.Player player
                     ? new GameData.Player(player.playerId, player.nick, player.level, player.avatar, player.score)
-                    : new GameData.Player("", BotNick, 1, DataManager.instance?.globalData.defaultAvatar ?? 0, 0));
+                    : BotSeat());
         SendState();
-        PlayStage();
+        var seats = gameData.players;
+        GameData.Player? blue = seats.Count > 0 ? seats[0] : null, orange = seats.Count > 1 ? seats[1] : null;
+        InitializeClientRpc.Send(this, blue?.nick ?? "", orange?.nick ?? "", blue?.level ?? -1, orange?.level ?? -1, blue?.avatar ?? -1, orange?.avatar ?? -1);
+    }
+
+    /// <summary>A bot seat: a drawn nick, a level of 5 to 79, the default avatar and a score of 15 to 630.</summary>
+    public static GameData.Player BotSeat() =>
+        new("", BotNicks[random.Next(BotNicks.Length)], random.Next(5, 80), DataManager.instance?.globalData.defaultAvatar ?? 0, random.Next(15, 631));
+
+    // Every device shows the versus card; then the host plays.
+    void Initialized(string? blueNickname, string? orangeNickname, int blueLevel, int orangeLevel, int blueAvatar, int orangeAvatar)
+    {
+        void Then()
+        {
+            if (IsHost && !ended && !destroyed) PlayStage();
+        }
+        var versus = VersusMenu.instance;
+        if (versus == null) Then();
+        else versus.Open(blueNickname, orangeNickname, blueLevel, orangeLevel, blueAvatar, orangeAvatar, Then);
+    }
+
+    // A stage whose game is not built: every device says so and gets back what the run charged; the run ends.
+    void StageMissing()
+    {
+        Shell.Message(ChainComingSoon, null);
+        GameSelectorMenu.instance?.ReturnMatchTickets();
+        End();
     }
 
     void PlayStage()
@@ -176,6 +229,13 @@ public class ClassicGame : ClassicChain
             return;
         }
         var stage = (GameType)gameData.step;
+        if (manager.GameTemplate(stage) == null)
+        {
+            Debug.Log("ClassicGame: the game of " + stage + " is not built; the run ends");
+            if (IsSpawned && NetworkManager.isListening) StageMissingClientRpc.Send(this);
+            else StageMissing();
+            return;
+        }
         manager.GetGame(GameManager.StageCall(gameData.id, stage), false, false, false, (ok, text) =>
         {
             if (!ok || ended)

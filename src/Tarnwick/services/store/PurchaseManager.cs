@@ -43,6 +43,8 @@ public class PurchaseManager : Singleton<PurchaseManager>, ILoginStore
     public class StoreProduct
     {
         public int id;
+        /// <summary>The package's display name; the paywalls pick packages by it.</summary>
+        public string name = "";
         public string productId = "";
         public bool isSubscription;
         public bool hasReceipt;

@@ -28,6 +28,7 @@ public class DeepLinkRoutingTests
     [InlineData(Daily, GameMode.Daily, 0, "")]
     [InlineData("https://tarnwick.example/duel/daily-challenge", GameMode.Daily, 0, "")]
     [InlineData(Duel, GameMode.Classic_Duel, 2, "K7P2QX")]
+    [InlineData("https://tarnwick.example/tarnwick/code-link=Q1W2E3", GameMode.Classic_Duel, 2, "Q1W2E3")] // the hub's own share link
     public void A_launch_link_opens_the_game_hub_once_the_home_screen_is_up(string link, GameMode mode, int state, string code)
     {
         using var host = new HeadlessHost();
@@ -35,7 +36,7 @@ public class DeepLinkRoutingTests
 
         var hub = OpenedHub(host);
         Assert.Equal(mode, hub.mode);
-        Assert.Equal(state, hub.multiplayerStatus);
+        Assert.Equal(state, (int)hub.multiplayerStatus);
         Assert.Equal(code, hub.joinCode);
         Assert.True(MainMenu.instance!.isOpen);
     }
@@ -89,7 +90,9 @@ public class DeepLinkRoutingTests
         Assert.False(hub.isOpen);
 
         // the next home screen, after a sign-out and a guest game, routes the daily link
-        MainMenu.instance!.ButtonLogout();
+        host.Click(MainMenu.instance!.settingsButton.gameObject);
+        host.StepSeconds(0.5f);
+        host.Click(SettingsMenu.instance!.logoutButton.gameObject);
         Assert.True(rig.ReachLobby());
         host.Click(GuestMenu.instance!.playButton.gameObject);
         Assert.True(rig.ReachHome());

@@ -61,7 +61,7 @@ public class StartupEndToEndTests
             }, Patience));
             Assert.False(consentSeen);
             Assert.Equal("game", rig.steps[^1]);
-            Assert.Equal("Lince", MainMenu.instance!.nickText.text);
+            Assert.Equal("Lince", MainMenu.instance!.usernameText.text);
             Assert.Equal(UserManager.Data.Type.User, UserManager.instance!.data!.type);
         }
     }

@@ -154,29 +154,28 @@ public class GameCatalogueTests
     }
 
     [Fact]
-    public void A_sixth_game_in_the_catalogue_takes_a_sixth_row_of_the_hub()
+    public void The_hub_names_the_chain_and_each_game_of_the_catalogue()
     {
         using var host = new HeadlessHost();
         var scene = host.device.Scenes.CreateScene("Test");
         var canvas = new GameObject("Canvas", scene);
         canvas.AddComponent<Canvas>();
-        var chess = Tarnwick.Modes.DonutDefinition.Definition with { type = (GameType)5, word = "ajedrez", label = "Ajedrez" };
         var managers = new GameObject("Managers");
         managers.AddComponent<TimeManager>();
         managers.AddComponent<AudioManager>();
-        managers.AddComponent<DataManager>().catalogue = new GameCatalogue(Games.Catalogue.games.Append(chess).ToArray());
+        var renamed = Games.Catalogue.games.Select(g => g.type == GameType.Where_are ? g with { label = "Memoria" } : g).ToArray();
+        managers.AddComponent<DataManager>().catalogue = new GameCatalogue(renamed);
         scene.AddRoot(managers);
         var hub = GameSelectorMenu.Create(canvas.transform);
         host.Step();
 
         hub.Open(GameMode.Classic, null);
         host.StepSeconds(0.5f);
-
-        var shown = hub.gameTexts.Where(t => t.gameObject.activeInHierarchy).Select(t => t.text);
-        Assert.Equal(new[] { "Silla azul", "Una de cuatro", "Sopa de letras", "Dónde están", "Rosco", "Ajedrez" }, shown);
+        Assert.Equal(new[] { "Silla azul", "Una de cuatro", "Sopa de letras", "Memoria", "Rosco", GameSelectorMenu.ChainLabel }, hub.gameTexts.Select(t => t.text));
+        Assert.True(hub.gameButtonHolder.activeInHierarchy);
 
         hub.Open(GameMode.Daily, null);
         host.StepSeconds(0.5f);
-        Assert.Equal(new[] { "Rosco" }, hub.gameTexts.Where(t => t.gameObject.activeInHierarchy).Select(t => t.text));
+        Assert.False(hub.gameButtonHolder.activeInHierarchy);
     }
 }

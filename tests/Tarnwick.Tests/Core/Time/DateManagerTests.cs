@@ -83,7 +83,8 @@ public class DateManagerTests
         Assert.Equal(TimeSpan.Zero, waited);
 
         var warnings = host.device.Log.lines.Where(l => l.StartsWith("warning: DateManager:", StringComparison.Ordinal)).ToList();
-        Assert.Equal(stored == null ? 0 : 2, warnings.Count); // an unreadable text is reported, without its value
+        // An unreadable text is reported once while the store stays as it is, without its value.
+        Assert.Equal(stored == null ? 0 : 1, warnings.Count);
         Assert.All(warnings, w => Assert.DoesNotContain("not a date", w));
     }
 }

@@ -10,6 +10,9 @@ sealed class FakeDuelServices : IDuelServices
     int next;
     public bool failLobbyCreation;
 
+    /// <summary>When set, a quick join passes over lobbies whose host has gone, as the local server does.</summary>
+    public bool dropStaleLobbies;
+
     /// <summary>When set, what a join connects through, in place of the host's address.</summary>
     public Func<string, INetTransport>? joinTransport;
 
@@ -31,6 +34,7 @@ sealed class FakeDuelServices : IDuelServices
     public Task<LobbyInfo?> QuickJoinLobbyAsync(string nameFilter)
     {
         calls.Add($"quickjoin {nameFilter}");
+        if (dropStaleLobbies) lobbies.RemoveAll(l => !network.IsListening("relay/" + l.data.GetValueOrDefault("code")));
         var found = lobbies.Find(l => l.name.Contains(nameFilter, StringComparison.Ordinal));
         if (found != null) lobbies.Remove(found);
         return Task.FromResult(found);

@@ -171,6 +171,7 @@ public class DonutGameTests
         // The watching host cannot answer; the joiner can.
         Do(rig, a, () => game.Submit("aa"));
         Assert.Equal(0, game.hits);
+        Assert.False(game.isLocked); // the refused request frees its sender
         Do(rig, b, () => gb.Submit("aa"));
         Assert.Equal((1, 1), (game.hits, gb.hits));
         Do(rig, b, () => gb.Submit("mal"));

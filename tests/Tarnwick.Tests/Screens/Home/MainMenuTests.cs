@@ -1,14 +1,15 @@
 using Tarnwick.Tests.Core;
 
+
 namespace Tarnwick.Tests.Screens;
 
 public class MainMenuTests
 {
     [Theory]
-    [InlineData(-50, -45, -7, "0 monedas", "0 tickets", "Nivel 0")]
-    [InlineData(1_234_567, 15_400, 9_999, "1,2 M monedas", "15 k tickets", "Nivel 9999")]
-    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue, "2,1 mil M monedas", "2,1 mil M tickets", "Nivel 2,1 mil M")]
-    public void The_home_screen_badges_show_the_servers_numbers_within_their_bounds(int coins, int tickets, int level, string coinsShown, string ticketsShown, string levelShown)
+    [InlineData(-50, -45, -7, "0", "Nivel 0")]
+    [InlineData(1_234_567, 15_400, 9_999, "1234567", "Nivel 9999")]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue, "2147483647", "Nivel 2,1 mil M")]
+    public void The_home_screen_and_its_top_bar_show_the_servers_numbers_within_their_bounds(int coins, int tickets, int level, string coinsShown, string levelShown)
     {
         using var host = new HeadlessHost();
         var rig = new StartupRig(host);
@@ -28,8 +29,12 @@ public class MainMenuTests
         Assert.True(rig.ReachHome());
 
         var home = MainMenu.instance!;
-        Assert.Equal((coinsShown, ticketsShown, levelShown), (home.coinsText.text, home.ticketsText.text, home.levelText.text));
-        foreach (var badge in new[] { home.coinsText, home.ticketsText, home.levelText })
+        var bar = OverlayMenu.instance!;
+        Assert.True(bar.isOpen);
+        // The login may grant a few tickets of its own; the bar shows the balance, never below zero.
+        var ticketsShown = Math.Max(0, UserManager.instance!.data!.tickets).ToString(CultureInfo.InvariantCulture);
+        Assert.Equal((coinsShown, ticketsShown, levelShown), (bar.coinsCount.text, bar.ticketsCount.text, home.userLevel.text));
+        foreach (var badge in new[] { bar.coinsCount, bar.ticketsCount, home.userLevel })
         {
             var width = badge.layout.preferredWidth;
             Assert.True(width <= badge.rectTransform.rect.width, $"\"{badge.text}\" is {width} wide in {badge.rectTransform.rect.width}");
