@@ -49,6 +49,11 @@ sealed class MatchContent
                     challenge ? WheelRotation.NextDaily(s, wheels, player, now) : WheelRotation.Next(s, wheels, player));
                 continue;
             }
+            if (word == WhereAreContent.Word)
+            {
+                all[word] = WhereAreContent.Load();
+                continue;
+            }
             var name = $"Tarnwick.LocalServer.content.{word}.json";
             using var stream = typeof(MatchContent).Assembly.GetManifestResourceStream(name)
                 ?? throw new InvalidDataException($"The assembly lacks {name}.");
