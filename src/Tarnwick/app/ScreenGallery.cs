@@ -75,6 +75,7 @@ public sealed class ScreenGallery : IScreenGallery
         new("keyboard", () => StartSampleGame(keyboard: true)),
         new("wheel", () => StartSampleWheel(endOnFail: false)),
         new("wheel-fail", () => StartSampleWheel(endOnFail: true)),
+        new("where-are", StartSampleWhereAre),
     ];
 
     static Entry? Find(string? name) => Array.Find(entries, e => e.name == name);
@@ -207,6 +208,24 @@ public sealed class ScreenGallery : IScreenGallery
         script.endOnFail = endOnFail;
         int seconds = DataManager.instance?.GetGameTime(GameType.Donut) ?? 0;
         Game.SetupGameClientRpc.Send(game, SampleWheel.MatchId, GameMode.Game, GameType.Donut, SampleWheel.Document(), 150 - seconds);
+    }
+
+    // A where-are game on a session of this device, without its entry, a few cards found by the sample script.
+    static void StartSampleWhereAre()
+    {
+        var sessions = MultiplayerManager.instance;
+        if (WhereAreGameMenu.instance == null || sessions == null) return;
+        sessions.StartLocalServer();
+        Device.Current.Network.RegisterTemplate("WhereAreGame", WhereAreGame.template);
+        var go = WhereAreGame.template.Build();
+        var game = go.GetComponent<WhereAreGame>()!;
+        game.entry = false;
+        game.random = new Random(SampleWhereAre.Seed);
+        go.GetComponent<NetworkObject>()!.Spawn();
+        go.AddComponent<SampleWhereAre.Script>().game = game;
+        // A clock of a minute whatever the configuration gives the game.
+        int seconds = DataManager.instance?.GetGameTime(GameType.Where_are) ?? 0;
+        Game.SetupGameClientRpc.Send(game, SampleWhereAre.MatchId, GameMode.Game, GameType.Where_are, SampleWhereAre.Document(), 60 - seconds);
     }
 
     /// <summary>The names of the gallery's screens, in order.</summary>

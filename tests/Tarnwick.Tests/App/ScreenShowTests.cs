@@ -25,6 +25,7 @@ public class ScreenShowTests
     [InlineData("keyboard")]
     [InlineData("wheel")]
     [InlineData("wheel-fail")]
+    [InlineData("where-are")]
     public void A_screen_shown_alone_asks_no_server_and_shows_the_sample_player(string name)
     {
         using var host = new HeadlessHost();
@@ -48,6 +49,10 @@ public class ScreenShowTests
             case "wheel-fail":
                 host.StepUntil(() => ScreenGalleryTests.Wheel(name == "wheel-fail") == null, 150);
                 Assert.Null(ScreenGalleryTests.Wheel(name == "wheel-fail"));
+                break;
+            case "where-are":
+                host.StepUntil(() => ScreenGalleryTests.WhereAre() == null, 150);
+                Assert.Null(ScreenGalleryTests.WhereAre());
                 break;
         }
     }

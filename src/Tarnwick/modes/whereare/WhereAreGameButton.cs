@@ -15,7 +15,7 @@ public class WhereAreGameButton : GameButton
     public const float OverlayRestSeconds = 0.1f;
 
     /// <summary>The card's size in canvas units.</summary>
-    public static readonly Vector2 Size = new(320, 250);
+    public static readonly Vector2 Size = new(320, 280);
 
     /// <summary>The card's word.</summary>
     public string hidenText = "";

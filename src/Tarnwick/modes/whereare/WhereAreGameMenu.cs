@@ -20,7 +20,7 @@ public sealed class WhereAreGameMenu : GameMenu<WhereAreGameMenu>
     public const string PromptText = "¿Dónde está…?";
 
     /// <summary>The gap between two cards of the grid, and the height of the grid's middle row.</summary>
-    public const float CardGap = 24, GridY = -190;
+    public const float CardGap = 24, GridY = -250;
 
     public CanvasGroup gamePanel = null!;
     public Text categoryText = null!;
@@ -75,7 +75,7 @@ public sealed class WhereAreGameMenu : GameMenu<WhereAreGameMenu>
         menu.gamePanel.alpha = 0;
         var content = Fill(panel.transform, "Content").transform;
 
-        var board = Add(content, "Statement", new Vector2(0, 355), new Vector2(1000, 330));
+        var board = Add(content, "Statement", new Vector2(0, 395), new Vector2(1000, 330));
         Panel(board, 48).raycastTarget = false;
         menu.categoryText = Label(board.transform, "Category", "", new Vector2(0, 112), new Vector2(920, 70), 40, FontStyle.Bold, Palette.Accent);
         menu.categoryText.richText = false;
