@@ -1,3 +1,5 @@
+using Tarnwick.Tests.Match;
+
 namespace Tarnwick.Tests.Modes;
 
 /// <summary>Where-are between two devices in one process: the host judges its own model and relays only fair taps.</summary>
@@ -86,5 +88,23 @@ public class WhereAreDuelTests
         Assert.Equal(before, a.words);
         w.TapRight();
         Agree(w, 1, 0);
+    }
+
+    [Fact]
+    public void The_players_nine_in_a_row_end_the_game_on_both_devices_and_each_sends_its_own_result()
+    {
+        using var w = new WhereAreRig(duel: true);
+        w.TapWrong();
+        w.host.StepSeconds(0.5f);
+        for (int i = 0; i < 9; i++) w.TapRight();
+        var (a, b) = Both(w);
+        Assert.Equal((Game.Phase.Finished, Game.Phase.Finished), (a.phase, b.phase));
+        Assert.True(w.host.StepUntil(() => w.rig.duel.sides.All(s => s.In(() => GameResultMenu.instance!).isOpen), 300));
+        Agree(w, 9, 1);
+        foreach (var side in new[] { 0, 1 })
+        {
+            var put = Assert.Single(w.rig.Requests(side, "PUT match/donde_estan/" + MatchRig.MatchId));
+            Assert.Contains("\"num_success\":9,\"num_errors\":1", MatchRig.Body(put), StringComparison.Ordinal);
+        }
     }
 }
