@@ -200,6 +200,4 @@ public class WhereAreGame : Game
         onHit?.Invoke(response);
         if (outcome == WhereAreRun.Outcome.Complete) FinishGame();
     }
-
-    internal string Describe() => $"order {string.Join(",", run.words)} word {run.word} origin {run.origin} run {run.roundHits} {hits}/{fails}";
 }
