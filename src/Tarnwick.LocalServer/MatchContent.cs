@@ -5,7 +5,7 @@ namespace Tarnwick.LocalServer;
 
 /// <summary>
 /// What a word serves: its games (content/&lt;word&gt;.json, one game; the wheel's content/rosco/*.json, every sound
-/// wheel, by id), kept inside the assembly.
+/// wheel, by id; one of four's questions in content/una_de_cuatro/*.json, ten a game), kept inside the assembly.
 /// </summary>
 sealed class MatchContent
 {
@@ -52,6 +52,12 @@ sealed class MatchContent
             if (word == WhereAreContent.Word)
             {
                 all[word] = WhereAreContent.Load();
+                continue;
+            }
+            if (word == OneOfFourContent.Word)
+            {
+                var questions = OneOfFourContent.Pool(OneOfFourContent.EmbeddedFiles());
+                all[word] = new MatchContent(word, [], (s, player, _, _) => OneOfFourContent.Compose(s, questions, player));
                 continue;
             }
             var name = $"Tarnwick.LocalServer.content.{word}.json";

@@ -76,6 +76,7 @@ public sealed class ScreenGallery : IScreenGallery
         new("wheel", () => StartSampleWheel(endOnFail: false)),
         new("wheel-fail", () => StartSampleWheel(endOnFail: true)),
         new("where-are", StartSampleWhereAre),
+        new("one-of-four", StartSampleOneOfFour),
     ];
 
     static Entry? Find(string? name) => Array.Find(entries, e => e.name == name);
@@ -226,6 +227,23 @@ public sealed class ScreenGallery : IScreenGallery
         // A clock of a minute whatever the configuration gives the game.
         int seconds = DataManager.instance?.GetGameTime(GameType.Where_are) ?? 0;
         Game.SetupGameClientRpc.Send(game, SampleWhereAre.MatchId, GameMode.Game, GameType.Where_are, SampleWhereAre.Document(), 60 - seconds);
+    }
+
+    // One of four on a session of this device, without its entry, held on a wrong answer of its third question.
+    static void StartSampleOneOfFour()
+    {
+        var sessions = MultiplayerManager.instance;
+        if (OneOfFourGameMenu.instance == null || sessions == null) return;
+        sessions.StartLocalServer();
+        Device.Current.Network.RegisterTemplate("OneOfFourGame", OneOfFourGame.template);
+        var go = OneOfFourGame.template.Build();
+        var game = go.GetComponent<OneOfFourGame>()!;
+        game.entry = false;
+        go.GetComponent<NetworkObject>()!.Spawn();
+        go.AddComponent<SampleOneOfFour.Script>().game = game;
+        // A clock of a minute whatever the configuration gives the game.
+        int seconds = DataManager.instance?.GetGameTime(GameType.One_of_four) ?? 0;
+        Game.SetupGameClientRpc.Send(game, SampleOneOfFour.MatchId, GameMode.Game, GameType.One_of_four, SampleOneOfFour.Document(), 60 - seconds);
     }
 
     /// <summary>The names of the gallery's screens, in order.</summary>

@@ -89,6 +89,7 @@ public class ScreenGalleryTests
                 return Wheel(name == "wheel-fail");
             case "where-are":
                 return WhereAre();
+            case "one-of-four": return OneOfFour();
             default: return "the test has no expectation for this entry";
         }
     }
@@ -127,6 +128,17 @@ public class ScreenGalleryTests
         return view == $"3/0 {SampleWhereAre.Category}|{game.askedWord}|{expected}" && found.Count == 3 && game.askedWord.Length > 0 ? null : view;
     }
 
+    // The sample script's end: a hit and two fails, the third question's right option failed under its overlay.
+    public static string? OneOfFour()
+    {
+        var screen = OneOfFourGameMenu.instance!;
+        if (screen.oneOfFourGame is not { } game || !screen.isShown) return "one of four is not shown";
+        var overlay = ((OneOfFourGameButton)screen.buttons[0]).overridedButton!;
+        var looks = string.Concat(screen.buttons.Select(b => b.state.ToString()[0]));
+        var view = $"{game.hits}/{game.fails} {screen.roundText.text}|{screen.statementText.text}|{looks}|{overlay.state} {overlay.text} {overlay.rectTransform.anchoredPosition.X}";
+        return view == "1/2 3/5|¿Quién pintó «Las meninas»?|FLLL|Failed Velázquez 0" ? null : view;
+    }
+
     [Theory]
     [MemberData(nameof(Names))]
     public void Each_entry_opens_its_screen_over_the_home_screen_and_keeps_it_up_without_errors(string name)
@@ -135,7 +147,7 @@ public class ScreenGalleryTests
         var rig = SignedInStart(host, name);
         host.StepSeconds(1);
         // the wheel's sample script plays its letters first
-        if (name.StartsWith("wheel", StringComparison.Ordinal) || name == "where-are") host.StepUntil(() => Problem(name, rig) == null, 150);
+        if (name.StartsWith("wheel", StringComparison.Ordinal) || name is "where-are" or "one-of-four") host.StepUntil(() => Problem(name, rig) == null, 150);
         Assert.Null(Problem(name, rig));
         // long enough for a screenshot run: the result sheet does not continue, the loading screen stays
         host.StepSeconds(10);

@@ -26,6 +26,7 @@ public class ScreenShowTests
     [InlineData("wheel")]
     [InlineData("wheel-fail")]
     [InlineData("where-are")]
+    [InlineData("one-of-four")]
     public void A_screen_shown_alone_asks_no_server_and_shows_the_sample_player(string name)
     {
         using var host = new HeadlessHost();
@@ -53,6 +54,10 @@ public class ScreenShowTests
             case "where-are":
                 host.StepUntil(() => ScreenGalleryTests.WhereAre() == null, 150);
                 Assert.Null(ScreenGalleryTests.WhereAre());
+                break;
+            case "one-of-four":
+                host.StepUntil(() => ScreenGalleryTests.OneOfFour() == null, 150);
+                Assert.Null(ScreenGalleryTests.OneOfFour());
                 break;
         }
     }

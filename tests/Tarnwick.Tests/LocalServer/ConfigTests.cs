@@ -144,8 +144,18 @@ public class ConfigTests
             Assert.False(reader.Read());
         }
 
-        var oversized = await server.Post("log", null, ("type", "config"), ("http_code", "500"), ("content", new string('a', 2 * 1024 * 1024)));
-        Assert.Equal((413, false), (oversized.status, oversized.success));
+        // Refused: a 413 answer, or, when the server stops reading first, a connection it closed; nothing stored.
+        try
+        {
+            var oversized = await server.Post("log", null, ("type", "config"), ("http_code", "500"), ("content", new string('a', 2 * 1024 * 1024)));
+            Assert.Equal((413, false), (oversized.status, oversized.success));
+        }
+        catch (HttpRequestException) { }
+        using var check = new SqliteConnection($"Data Source={server.instance.databasePath};Mode=ReadOnly;Pooling=False");
+        check.Open();
+        using var count = check.CreateCommand();
+        count.CommandText = "SELECT COUNT(*) FROM logs";
+        Assert.Equal(1L, count.ExecuteScalar());
     }
 
     public static TheoryData<string, string> BrokenConfigs => new()

@@ -47,7 +47,7 @@ public class MatchTests
 
     [Theory]
     [InlineData("silla_azul", 10)]
-    [InlineData("una_de_cuatro", 6)]
+    [InlineData("una_de_cuatro", 10)]
     [InlineData("sopa_letras", 3)]
     [InlineData("donde_estan", 9)]
     [InlineData("rosco", 25)]
@@ -282,7 +282,8 @@ public class MatchTests
     [InlineData("rosco", 20, 6, 40, false)]
     [InlineData("silla_azul", 9, 1, 40, true)]
     [InlineData("silla_azul", 10, 1, 40, false)]
-    [InlineData("una_de_cuatro", 0, 7, 40, false)]
+    [InlineData("una_de_cuatro", 10, 0, 40, true)]
+    [InlineData("una_de_cuatro", 0, 11, 40, false)]
     [InlineData("sopa_letras", 9, 12, 40, true)]
     [InlineData("sopa_letras", 9, 13, 40, false)]
     [InlineData("sopa_letras", 10, 0, 40, false)]

@@ -17,6 +17,7 @@ public static class OneOfFourDefinition
         ticketValue = d => d.oneOfFourTicketValue,
         duelTicketValue = d => d.oneOfFourDuelTicketValue,
         helpTimeValue = d => d.oneOfFourHelpTimeValue,
+        playable = json => OneOfFourGameData.TryFromJSON(json, out _, out _),
         store = (d, v) => d with
         {
             oneOfFourTicketValue = v.ticketValue,

@@ -72,7 +72,34 @@ sealed class MatchRig : IDisposable
 
     /// <summary>The served document of a game of <paramref name="word"/>.</summary>
     public static string Served(string word, int gameTickets = 2, int purchased = 1) =>
-        $$"""{"game":{"id":9,"word":"{{word}}"{{(word == "rosco" ? ",\"details\":" + WheelDetails() : "")}}{{(word == "donde_estan" ? WhereAreFields() : "")}}},"match":{"id":"{{MatchId}}","player_id":1},"remaining_game_tickets":{{gameTickets}},"remaining_purchased_tickets":{{purchased}}}""";
+        $$"""{"game":{"id":9,"word":"{{word}}"{{DetailsOf(word)}}},"match":{"id":"{{MatchId}}","player_id":1},"remaining_game_tickets":{{gameTickets}},"remaining_purchased_tickets":{{purchased}}}""";
+
+    // The details a word's game needs to be playable; none for the words whose game is stood in for.
+    static string DetailsOf(string word) => word switch
+    {
+        "rosco" => ",\"details\":" + WheelDetails(),
+        "una_de_cuatro" => ",\"details\":" + OneOfFourDetails(),
+        "donde_estan" => WhereAreFields(),
+        _ => "",
+    };
+
+    /// <summary>Questions of one of four: question i reads "Pregunta i", its options "Ai" to "Di", its right option i modulo 4 (0-based).</summary>
+    public static string OneOfFourDetails(int questions = 3)
+    {
+        var details = new System.Text.Json.Nodes.JsonArray();
+        for (int i = 0; i < questions; i++)
+            details.Add(new System.Text.Json.Nodes.JsonObject
+            {
+                ["id"] = 500 + i,
+                ["question"] = $"Pregunta {i}",
+                ["option_1"] = $"A{i}",
+                ["option_2"] = $"B{i}",
+                ["option_3"] = $"C{i}",
+                ["option_4"] = $"D{i}",
+                ["right_option"] = i % 4 + 1,
+            });
+        return details.ToJsonString();
+    }
 
     /// <summary>A wheel's 25 definitions: the answer of each letter is the letter twice ("aa", "bb", …).</summary>
     public static string WheelDetails()

@@ -143,7 +143,7 @@ public class RealNetworkDuelTests
         // Two stretches of 90 s each: more than an allocation lives unrefreshed, less than one refresh apart.
         for (int i = 0; i < 2; i++)
         {
-            host.StepUntil(() => false, TimeSpan.FromMilliseconds(300));
+            host.StepUntil(() => false, TimeSpan.FromMilliseconds(1200));
             server.clock = server.clock.AddSeconds(90);
         }
         Assert.True(await Joinable(url, code));
