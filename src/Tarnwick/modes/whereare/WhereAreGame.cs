@@ -9,8 +9,7 @@ namespace Tarnwick.Modes;
 /// device judges the host's relayed taps alike; the host relays only the acting device's, for the ask they answer.
 /// </summary>
 /// <remarks>
-/// A tap the host refuses is answered with <c>WhereAreRefusedClientRpc</c> naming its sender, whose device then
-/// takes taps again: a refused tap never leaves a device locked.
+/// A tap the host refuses frees its sender's input through the contract's refusal: nothing stays locked.
 /// </remarks>
 public class WhereAreGame : Game
 {
@@ -27,7 +26,6 @@ public class WhereAreGame : Game
     internal static readonly ClientRpc<int[]?> UpdateWordsClientRpc = new("UpdateWordsClientRpc");
     internal static readonly ServerRpc<int, int> SubmitServerRpc = new("SubmitServerRpc");
     internal static readonly ClientRpc<int, int> SubmitClientRpc = new("SubmitClientRpc");
-    internal static readonly ClientRpc<ulong> RefusedClientRpc = new("WhereAreRefusedClientRpc");
 
     /// <summary>After a right tap, with the tapped card's index.</summary>
     public Action<int>? onHit;
@@ -82,7 +80,6 @@ public class WhereAreGame : Game
         UpdateWordsClientRpc.Register(this, UpdateWordsClient);
         SubmitServerRpc.Register(this, SubmitServer, requireOwnership: false);
         SubmitClientRpc.Register(this, SubmitClient);
-        RefusedClientRpc.Register(this, RefusedClient);
     }
 
     bool layerUp => IsSpawned && NetworkManager.isListening;
@@ -149,23 +146,12 @@ public class WhereAreGame : Game
 
     void SubmitServer(ServerRpcParams p, int token, int response)
     {
-        if (response is < 0 or >= WhereAreGameData.Cards) { Release(p, "Submit", $"card {response.ToString(CultureInfo.InvariantCulture)} is not one of the nine"); return; }
-        if (!hostOrderSent) { Release(p, "Submit", "the ask order is not out yet"); return; }
-        if (hostRun.hits == WhereAreGameData.Cards) { Release(p, "Submit", "the game is won"); return; }
-        if (!MayAct(p, "Submit", token, hostRun.taps)) { Release(p); return; }
+        if (response is < 0 or >= WhereAreGameData.Cards) { Refuse(p, "Submit", $"card {response.ToString(CultureInfo.InvariantCulture)} is not one of the nine"); return; }
+        if (!hostOrderSent) { Refuse(p, "Submit", "the ask order is not out yet"); return; }
+        if (hostRun.hits == WhereAreGameData.Cards) { Refuse(p, "Submit", "the game is won"); return; }
+        if (!MayAct(p, "Submit", token, hostRun.taps)) return;
         hostRun.Judge(response);
         SubmitClientRpc.Send(this, token, response);
-    }
-
-    void Release(ServerRpcParams p, string action, string why)
-    {
-        Refuse(p, action, why);
-        Release(p);
-    }
-
-    void Release(ServerRpcParams p)
-    {
-        if (layerUp) RefusedClientRpc.Send(this, p.senderClientId);
     }
 
     // ---- Applied on every device, in the host's order ----
@@ -178,11 +164,6 @@ public class WhereAreGame : Game
             return;
         }
         onOrder?.Invoke();
-    }
-
-    void RefusedClient(ulong sender)
-    {
-        if (layerUp && sender == NetworkManager.localClientId) isLocked = false;
     }
 
     void SubmitClient(int token, int response)
