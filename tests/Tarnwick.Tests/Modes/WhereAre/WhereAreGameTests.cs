@@ -33,10 +33,12 @@ public class WhereAreGameTests
         Assert.Equal(MatchRig.WhereAreWords[game.words[0]], menu.statementText.text);
     }
 
-    [Fact]
-    public void A_perfect_game_of_nine_right_taps_ends_with_nine_hits_and_no_fail_and_sends_that_result()
+    [Theory]
+    [InlineData(GameMode.Game)]
+    [InlineData(GameMode.Classic)]
+    public void A_perfect_game_of_nine_right_taps_ends_with_nine_hits_and_no_fail_and_sends_that_result(GameMode mode)
     {
-        using var w = new WhereAreRig();
+        using var w = new WhereAreRig(solo: mode);
         for (int i = 0; i < 8; i++) w.TapRight();
         Assert.Equal(8, w.game.hits);
         Assert.Equal(Game.Phase.Playing, w.game.phase);

@@ -12,7 +12,7 @@ sealed class WhereAreRig : IDisposable
     public readonly WhereAreGame game;
 
     /// <summary>Starts a game of the nine colours and waits until the first word is asked.</summary>
-    public WhereAreRig(bool duel = false)
+    public WhereAreRig(bool duel = false, GameMode solo = GameMode.Game)
     {
         rig = new MatchRig(duel ? 2 : 1);
         foreach (var side in rig.duel.sides)
@@ -24,7 +24,7 @@ sealed class WhereAreRig : IDisposable
         if (duel) rig.duel.Invitation();
         else A.In(() => A.manager.StartLocalServer());
         host.Step(3);
-        var mode = duel ? GameMode.Classic_Duel : GameMode.Game;
+        var mode = duel ? GameMode.Classic_Duel : solo;
         var started = (WhereAreGame)A.In(() => MatchRig.Games(A).StartGame(mode, GameType.Where_are, MatchRig.Served("donde_estan"), 0, null))!;
         if (duel) started.actingClientId = B.device.Network.localClientId;
         Assert.True(host.StepUntil(() => rig.duel.sides.All(s => GameOf(s) is { phase: Game.Phase.Playing, isPaused: false } && Menu(s).isShown), 600));
