@@ -7,6 +7,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "wheel-audio") return WheelAudioLoad.Run(args);
+        if (args.Length > 0 && args[0] == "content") return ContentBuild.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -60,6 +60,12 @@ sealed class MatchContent
                 all[word] = new MatchContent(word, [], (s, player, _, _) => OneOfFourContent.Compose(s, questions, player));
                 continue;
             }
+            if (word == WordSearchContent.Word)
+            {
+                var grids = WordSearchContent.Pool(WordSearchContent.EmbeddedGrids());
+                all[word] = new MatchContent(word, [], (s, player, _, _) => WordSearchContent.Compose(s, grids, player));
+                continue;
+            }
             var name = $"Tarnwick.LocalServer.content.{word}.json";
             using var stream = typeof(MatchContent).Assembly.GetManifestResourceStream(name)
                 ?? throw new InvalidDataException($"The assembly lacks {name}.");

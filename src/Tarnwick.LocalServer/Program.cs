@@ -3,13 +3,18 @@ using System.Runtime.InteropServices;
 
 namespace Tarnwick.LocalServer;
 
-/// <summary>Command line: [--port N] [--data DIR] [--config FILE]; runs until Ctrl+C.</summary>
+/// <summary>Command line: [--port N] [--data DIR] [--config FILE]; runs until Ctrl+C. "make-grids FILE" writes the word search's generated grids.</summary>
 static class Program
 {
-    const string Usage = "usage: Tarnwick.LocalServer [--port N] [--data DIR] [--config FILE]";
+    const string Usage = "usage: Tarnwick.LocalServer [--port N] [--data DIR] [--config FILE] | make-grids FILE";
 
     static async Task<int> Main(string[] args)
     {
+        if (args is ["make-grids", var file])
+        {
+            WordSearchContent.WriteGrids(Path.GetFullPath(file));
+            return 0;
+        }
         var options = new LocalServerOptions
         {
             dataDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "tarnwick-server"),

@@ -98,6 +98,7 @@ public static class ApplicationObject
             games.donutGame = DonutGame.template;
             games.whereAreGame = WhereAreGame.template;
             games.oneOfFourGame = OneOfFourGame.template;
+            games.alphabetSoupGame = AlphabetSoupGame.template;
             games.tutorialGameData = () => DonutTutorial.gameData;
         }
 

@@ -32,6 +32,7 @@ public static class GameScene
         DonutGameMenu.Create(GameScenes.CanvasRoot(scene, "Wheel", GameScenes.GameOrder));
         WhereAreGameMenu.Create(GameScenes.CanvasRoot(scene, "WhereAre", GameScenes.GameOrder));
         OneOfFourGameMenu.Create(GameScenes.CanvasRoot(scene, "OneOfFour", GameScenes.GameOrder));
+        AlphabetSoupGameMenu.Create(GameScenes.CanvasRoot(scene, "WordSearch", GameScenes.GameOrder));
         KeyboardMenu.Create(GameScenes.CanvasRoot(scene, "Keyboard", KeyboardMenu.SortingOrder));
         var play = GameScenes.CanvasRoot(scene, "PlayFlow", GameScenes.PlayOrder);
         GameHeadMenu.Create(play);

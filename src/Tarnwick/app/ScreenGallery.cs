@@ -77,6 +77,7 @@ public sealed class ScreenGallery : IScreenGallery
         new("wheel-fail", () => StartSampleWheel(endOnFail: true)),
         new("where-are", StartSampleWhereAre),
         new("one-of-four", StartSampleOneOfFour),
+        new("word-search", StartSampleWordSearch),
     ];
 
     static Entry? Find(string? name) => Array.Find(entries, e => e.name == name);
@@ -244,6 +245,23 @@ public sealed class ScreenGallery : IScreenGallery
         // A clock of a minute whatever the configuration gives the game.
         int seconds = DataManager.instance?.GetGameTime(GameType.One_of_four) ?? 0;
         Game.SetupGameClientRpc.Send(game, SampleOneOfFour.MatchId, GameMode.Game, GameType.One_of_four, SampleOneOfFour.Document(), 60 - seconds);
+    }
+
+    // A word search on a session of this device, without its entry, held during a drag along its second word.
+    static void StartSampleWordSearch()
+    {
+        var sessions = MultiplayerManager.instance;
+        if (AlphabetSoupGameMenu.instance == null || sessions == null) return;
+        sessions.StartLocalServer();
+        Device.Current.Network.RegisterTemplate("AlphabetSoupGame", AlphabetSoupGame.template);
+        var go = AlphabetSoupGame.template.Build();
+        var game = go.GetComponent<AlphabetSoupGame>()!;
+        game.entry = false;
+        go.GetComponent<NetworkObject>()!.Spawn();
+        go.AddComponent<SampleWordSearch.Script>().game = game;
+        // A clock of a minute and a half whatever the configuration gives the game.
+        int seconds = DataManager.instance?.GetGameTime(GameType.Alphabet_soup) ?? 0;
+        Game.SetupGameClientRpc.Send(game, SampleWordSearch.MatchId, GameMode.Game, GameType.Alphabet_soup, SampleWordSearch.Document(), 90 - seconds);
     }
 
     /// <summary>The names of the gallery's screens, in order.</summary>

@@ -90,6 +90,7 @@ public class ScreenGalleryTests
             case "where-are":
                 return WhereAre();
             case "one-of-four": return OneOfFour();
+            case "word-search": return WordSearch();
             default: return "the test has no expectation for this entry";
         }
     }
@@ -139,6 +140,17 @@ public class ScreenGalleryTests
         return view == "1/2 3/5|¿Quién pintó «Las meninas»?|FLLL|Failed Velázquez 0" ? null : view;
     }
 
+    // The sample script's end: PERA green, a wrong line behind, the drag from N lit two letters along.
+    public static string? WordSearch()
+    {
+        var screen = AlphabetSoupGameMenu.instance!;
+        if (screen.alphabetSoupGame is not { } game || !screen.isShown) return "the word search is not shown";
+        var grid = screen.grid;
+        string Row(int r) => string.Concat(Enumerable.Range(0, 5).Select(c => grid.gameButtonsList[r, c].state.ToString()[0]));
+        var view = $"{game.hits}/{game.fails} {screen.roundText.text}|{screen.statementText.text}|{Row(0)} {Row(4)}";
+        return view == "1/1 1/2|Frutas|SSSSN SSSNN" ? null : view;
+    }
+
     [Theory]
     [MemberData(nameof(Names))]
     public void Each_entry_opens_its_screen_over_the_home_screen_and_keeps_it_up_without_errors(string name)
@@ -147,7 +159,7 @@ public class ScreenGalleryTests
         var rig = SignedInStart(host, name);
         host.StepSeconds(1);
         // the wheel's sample script plays its letters first
-        if (name.StartsWith("wheel", StringComparison.Ordinal) || name is "where-are" or "one-of-four") host.StepUntil(() => Problem(name, rig) == null, 150);
+        if (name.StartsWith("wheel", StringComparison.Ordinal) || name is "where-are" or "one-of-four" or "word-search") host.StepUntil(() => Problem(name, rig) == null, 150);
         Assert.Null(Problem(name, rig));
         // long enough for a screenshot run: the result sheet does not continue, the loading screen stays
         host.StepSeconds(10);

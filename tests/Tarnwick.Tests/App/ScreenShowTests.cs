@@ -27,6 +27,7 @@ public class ScreenShowTests
     [InlineData("wheel-fail")]
     [InlineData("where-are")]
     [InlineData("one-of-four")]
+    [InlineData("word-search")]
     public void A_screen_shown_alone_asks_no_server_and_shows_the_sample_player(string name)
     {
         using var host = new HeadlessHost();
@@ -58,6 +59,10 @@ public class ScreenShowTests
             case "one-of-four":
                 host.StepUntil(() => ScreenGalleryTests.OneOfFour() == null, 150);
                 Assert.Null(ScreenGalleryTests.OneOfFour());
+                break;
+            case "word-search":
+                host.StepUntil(() => ScreenGalleryTests.WordSearch() == null, 200);
+                Assert.Null(ScreenGalleryTests.WordSearch());
                 break;
         }
     }

@@ -17,6 +17,7 @@ public static class AlphabetSoupDefinition
         ticketValue = d => d.alphabetSoupTicketValue,
         duelTicketValue = d => d.alphabetSoupDuelTicketValue,
         helpTimeValue = d => d.alphabetSoupHelpTimeValue,
+        playable = json => AlphabetSoupGameData.TryFromJSON(json, out _, out _),
         store = (d, v) => d with
         {
             alphabetSoupTicketValue = v.ticketValue,

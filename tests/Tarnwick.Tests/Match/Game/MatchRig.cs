@@ -80,6 +80,7 @@ sealed class MatchRig : IDisposable
         "rosco" => ",\"details\":" + WheelDetails(),
         "una_de_cuatro" => ",\"details\":" + OneOfFourDetails(),
         "donde_estan" => WhereAreFields(),
+        "sopa_letras" => ",\"details\":" + SoupDetails(),
         _ => "",
     };
 
@@ -125,6 +126,28 @@ sealed class MatchRig : IDisposable
 
     static string WhereAreFields() =>
         ",\"title\":\"Colores\",\"details\":" + new System.Text.Json.Nodes.JsonArray([.. WhereAreWords.Select((w, i) => (System.Text.Json.Nodes.JsonNode?)new System.Text.Json.Nodes.JsonObject { ["id"] = 301 + i, ["word"] = w })]).ToJsonString();
+
+    /// <summary>Three word-search grids, each GATO, PEZ and LUZ along its first three rows.</summary>
+    public static string SoupDetails()
+    {
+        var details = new System.Text.Json.Nodes.JsonArray();
+        for (int i = 0; i < 3; i++)
+        {
+            var grid = new System.Text.Json.Nodes.JsonArray();
+            foreach (var row in new[] { "GATOX", "PEZBC", "LUZMR", "DIEFV", "MNRAJ" })
+                grid.Add(new System.Text.Json.Nodes.JsonArray([.. row.Select(c => (System.Text.Json.Nodes.JsonNode)System.Text.Json.Nodes.JsonValue.Create(c.ToString())!)]));
+            details.Add(new System.Text.Json.Nodes.JsonObject
+            {
+                ["id"] = 500 + i,
+                ["title"] = "Tema " + (i + 1),
+                ["word_1"] = "GATO",
+                ["word_2"] = "PEZ",
+                ["word_3"] = "LUZ",
+                ["letters"] = new System.Text.Json.Nodes.JsonObject { ["grid"] = grid }.ToJsonString(),
+            });
+        }
+        return details.ToJsonString();
+    }
 
     public static string Result(int coins, int level) =>
         $$$"""{"success":true,"data":{"player_level":{"id":{{{level}}},"player_points":420,"from_points":300,"to_points":700},"score_points":80,"coin_gain":{{{coins}}}}}""";
