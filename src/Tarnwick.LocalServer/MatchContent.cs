@@ -55,6 +55,11 @@ sealed class MatchContent
                 all[word] = new MatchContent(word, [], (s, player, _, _) => BlueChairContent.Pick(s, sets, player));
                 continue;
             }
+            if (word == WhereAreContent.Word)
+            {
+                all[word] = WhereAreContent.Load();
+                continue;
+            }
             if (word == OneOfFourContent.Word)
             {
                 var questions = OneOfFourContent.Pool(OneOfFourContent.EmbeddedFiles());

@@ -97,6 +97,7 @@ public static class ApplicationObject
             games.classicGame = ClassicGame.template;
             games.donutGame = DonutGame.template;
             games.blueChairGame = BlueChairGame.template;
+            games.whereAreGame = WhereAreGame.template;
             games.oneOfFourGame = OneOfFourGame.template;
             games.alphabetSoupGame = AlphabetSoupGame.template;
             games.tutorialGameData = () => DonutTutorial.gameData;

@@ -76,6 +76,7 @@ public sealed class ScreenGallery : IScreenGallery
         new("wheel", () => StartSampleWheel(endOnFail: false)),
         new("wheel-fail", () => StartSampleWheel(endOnFail: true)),
         new("blue-chair", StartSampleBlueChair),
+        new("where-are", StartSampleWhereAre),
         new("one-of-four", StartSampleOneOfFour),
         new("word-search", StartSampleWordSearch),
     ];
@@ -225,6 +226,24 @@ public sealed class ScreenGallery : IScreenGallery
         go.GetComponent<NetworkObject>()!.Spawn();
         go.AddComponent<SampleBlueChair.Script>().game = game;
         Game.SetupGameClientRpc.Send(game, SampleBlueChair.MatchId, GameMode.Game, GameType.Blue_Chair, SampleBlueChair.Document(), 0);
+    }
+
+    // A where-are game on a session of this device, without its entry, a few cards found by the sample script.
+    static void StartSampleWhereAre()
+    {
+        var sessions = MultiplayerManager.instance;
+        if (WhereAreGameMenu.instance == null || sessions == null) return;
+        sessions.StartLocalServer();
+        Device.Current.Network.RegisterTemplate("WhereAreGame", WhereAreGame.template);
+        var go = WhereAreGame.template.Build();
+        var game = go.GetComponent<WhereAreGame>()!;
+        game.entry = false;
+        game.random = new Random(SampleWhereAre.Seed);
+        go.GetComponent<NetworkObject>()!.Spawn();
+        go.AddComponent<SampleWhereAre.Script>().game = game;
+        // A clock of a minute whatever the configuration gives the game.
+        int seconds = DataManager.instance?.GetGameTime(GameType.Where_are) ?? 0;
+        Game.SetupGameClientRpc.Send(game, SampleWhereAre.MatchId, GameMode.Game, GameType.Where_are, SampleWhereAre.Document(), 60 - seconds);
     }
 
     // One of four on a session of this device, without its entry, held on a wrong answer of its third question.

@@ -88,6 +88,8 @@ public class ScreenGalleryTests
             case "wheel-fail":
                 return Wheel(name == "wheel-fail");
             case "blue-chair": return BlueChair();
+            case "where-are":
+                return WhereAre();
             case "one-of-four": return OneOfFour();
             case "word-search": return WordSearch();
             default: return "the test has no expectation for this entry";
@@ -126,6 +128,19 @@ public class ScreenGalleryTests
         return view == expected && KeyboardMenu.instance.isOpen && game.time > 0 ? null : view;
     }
 
+    // The sample script's end: three cards found face up, the others showing their numbers, the next word asked.
+    public static string? WhereAre()
+    {
+        var screen = WhereAreGameMenu.instance!;
+        var game = screen.whereAreGame;
+        if (game == null || !screen.isShown) return "the game is not shown";
+        var found = game.run.Found().ToHashSet();
+        var expected = string.Join(" ", screen.buttons.Select(b => found.Contains(b.index) ? SampleWhereAre.words[b.index] : (b.index + 1).ToString(CultureInfo.InvariantCulture)));
+        var shown = string.Join(" ", screen.buttons.Select(b => b.text));
+        var view = $"{game.hits}/{game.fails} {screen.categoryText.text}|{screen.statementText.text}|{shown}";
+        return view == $"3/0 {SampleWhereAre.Category}|{game.askedWord}|{expected}" && found.Count == 3 && game.askedWord.Length > 0 ? null : view;
+    }
+
     // The sample script's end: a hit and two fails, the third question's right option failed under its overlay.
     public static string? OneOfFour()
     {
@@ -156,7 +171,7 @@ public class ScreenGalleryTests
         var rig = SignedInStart(host, name);
         host.StepSeconds(1);
         // the wheel's sample script plays its letters first
-        if (name.StartsWith("wheel", StringComparison.Ordinal) || name is "blue-chair" or "one-of-four" or "word-search") host.StepUntil(() => Problem(name, rig) == null, 150);
+        if (name.StartsWith("wheel", StringComparison.Ordinal) || name is "blue-chair" or "where-are" or "one-of-four" or "word-search") host.StepUntil(() => Problem(name, rig) == null, 150);
         Assert.Null(Problem(name, rig));
         // long enough for a screenshot run: the result sheet does not continue, the loading screen stays
         host.StepSeconds(10);

@@ -26,6 +26,7 @@ public class ScreenShowTests
     [InlineData("wheel")]
     [InlineData("wheel-fail")]
     [InlineData("blue-chair")]
+    [InlineData("where-are")]
     [InlineData("one-of-four")]
     [InlineData("word-search")]
     public void A_screen_shown_alone_asks_no_server_and_shows_the_sample_player(string name)
@@ -55,6 +56,10 @@ public class ScreenShowTests
             case "blue-chair":
                 host.StepUntil(() => ScreenGalleryTests.BlueChair() == null, 150);
                 Assert.Null(ScreenGalleryTests.BlueChair());
+                break;
+            case "where-are":
+                host.StepUntil(() => ScreenGalleryTests.WhereAre() == null, 150);
+                Assert.Null(ScreenGalleryTests.WhereAre());
                 break;
             case "one-of-four":
                 host.StepUntil(() => ScreenGalleryTests.OneOfFour() == null, 150);

@@ -17,6 +17,7 @@ public static class WhereAreDefinition
         ticketValue = d => d.whereAreTicketValue,
         duelTicketValue = d => d.whereAreDuelTicketValue,
         helpTimeValue = d => d.whereAreHelpTimeValue,
+        playable = json => WhereAreGameData.TryFromJSON(json, out _, out _),
         store = (d, v) => d with
         {
             whereAreTicketValue = v.ticketValue,

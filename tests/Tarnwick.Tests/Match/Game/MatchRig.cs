@@ -80,6 +80,7 @@ sealed class MatchRig : IDisposable
         "rosco" => ",\"details\":" + WheelDetails(),
         "una_de_cuatro" => ",\"details\":" + OneOfFourDetails(),
         "silla_azul" => BlueChairDetails(),
+        "donde_estan" => WhereAreFields(),
         "sopa_letras" => ",\"details\":" + SoupDetails(),
         _ => "",
     };
@@ -134,6 +135,12 @@ sealed class MatchRig : IDisposable
             });
         return ",\"letter\":\"M\",\"details\":" + details.ToJsonString();
     }
+
+    /// <summary>The nine colours of a where-are game: card i holds <c>WhereAreWords[i]</c>.</summary>
+    public static readonly string[] WhereAreWords = ["rojo", "azul", "verde", "amarillo", "negro", "blanco", "gris", "rosa", "morado"];
+
+    static string WhereAreFields() =>
+        ",\"title\":\"Colores\",\"details\":" + new System.Text.Json.Nodes.JsonArray([.. WhereAreWords.Select((w, i) => (System.Text.Json.Nodes.JsonNode?)new System.Text.Json.Nodes.JsonObject { ["id"] = 301 + i, ["word"] = w })]).ToJsonString();
 
     /// <summary>Three word-search grids, each GATO, PEZ and LUZ along its first three rows.</summary>
     public static string SoupDetails()
