@@ -1,8 +1,9 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Tarnwick.LocalServer;
+
+using static ContentJson;
 
 /// <summary>
 /// The blue chair's sets: the files embedded as content/silla_azul/NN.json, each one letter and its ten
@@ -169,24 +170,6 @@ public static class BlueChairContent
     static HashSet<string> Words(string text) =>
         [.. text.Split((char[])[' ', ',', '.', ';', ':', '¿', '?', '¡', '!', '(', ')', '"'], StringSplitOptions.RemoveEmptyEntries)];
 
-    static List<string>? Answers(JsonNode? node)
-    {
-        if (node is not JsonArray array) return null;
-        var answers = new List<string>();
-        foreach (var item in array)
-        {
-            if (Text(item) is not { } text) return null;
-            answers.Add(text);
-        }
-        return answers;
-    }
 
-    static string? Text(JsonNode? node) => node is JsonValue v && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : null;
 
-    static bool Whole(JsonNode? node, out long value)
-    {
-        value = 0;
-        return node is JsonValue v && v.GetValueKind() == JsonValueKind.Number
-            && long.TryParse(v.ToJsonString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
-    }
 }

@@ -4,6 +4,8 @@ using System.Text.Json.Nodes;
 
 namespace Tarnwick.LocalServer;
 
+using static ContentJson;
+
 /// <summary>
 /// One of four's questions: the files embedded as content/una_de_cuatro/*.json, each a theme and its questions, the
 /// checks every question and the whole pool must pass, and the game a serve composes from the pool.
@@ -139,12 +141,5 @@ public static class OneOfFourContent
 
     static long Id(JsonObject question) => Whole(question["id"], out long id) ? id : 0;
 
-    static string? Text(JsonNode? node) => node is JsonValue v && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : null;
 
-    static bool Whole(JsonNode? node, out long value)
-    {
-        value = 0;
-        return node is JsonValue v && v.GetValueKind() == JsonValueKind.Number
-            && long.TryParse(v.ToJsonString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
-    }
 }

@@ -5,6 +5,8 @@ using System.Text.Json.Nodes;
 
 namespace Tarnwick.LocalServer;
 
+using static ContentJson;
+
 /// <summary>
 /// The letter wheels: the files embedded as content/rosco/NN.json, their spoken clips (content/rosco-audio/&lt;detail
 /// id&gt;.ogg) and the checks every wheel must pass. Answers are compared as the game compares them (<see cref="Fix"/>).
@@ -272,25 +274,6 @@ public static class WheelContent
         return words;
     }
 
-    static List<string>? Answers(JsonNode? node)
-    {
-        if (node is not JsonArray array) return null;
-        var answers = new List<string>();
-        foreach (var item in array)
-        {
-            if (Text(item) is not { } text) return null;
-            answers.Add(text);
-        }
-        return answers;
-    }
 
-    static string? Text(JsonNode? node) => node is JsonValue v && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : null;
 
-    static bool Whole(JsonNode? node, out long value)
-    {
-        value = 0;
-        // Read from its text: a value built in code may hold an int, which TryGetValue will not widen.
-        return node is JsonValue v && v.GetValueKind() == JsonValueKind.Number
-            && long.TryParse(v.ToJsonString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
-    }
 }

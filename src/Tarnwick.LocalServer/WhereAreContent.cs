@@ -4,6 +4,8 @@ using System.Text.Json.Nodes;
 
 namespace Tarnwick.LocalServer;
 
+using static ContentJson;
+
 /// <summary>
 /// Where-are's sets: the files embedded as content/donde_estan/*.json, each {"sets": [{"id", "title", "words"}]},
 /// the checks every set must pass, and the game a serve composes of one set. Words are compared as the game
@@ -136,12 +138,5 @@ public static class WhereAreContent
 
     static long Id(JsonObject set) => Whole(set["id"], out long id) ? id : 0;
 
-    static string? Text(JsonNode? node) => node is JsonValue v && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : null;
 
-    static bool Whole(JsonNode? node, out long value)
-    {
-        value = 0;
-        return node is JsonValue v && v.GetValueKind() == JsonValueKind.Number
-            && long.TryParse(v.ToJsonString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
-    }
 }

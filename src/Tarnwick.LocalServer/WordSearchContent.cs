@@ -5,6 +5,8 @@ using System.Text.Json.Nodes;
 
 namespace Tarnwick.LocalServer;
 
+using static ContentJson;
+
 /// <summary>
 /// The word search's content: the themes (content/sopa_letras/themes.json, three words each), the grids a seeded
 /// generator makes of them (content/sopa_letras/grids.json, committed), their check, and the game a serve composes
@@ -255,7 +257,6 @@ public static class WordSearchContent
         return found;
     }
 
-    static string? Text(JsonNode? node) => node is JsonValue v && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : null;
 
     // ---- Serving ----
 
@@ -277,12 +278,6 @@ public static class WordSearchContent
 
     static long Id(JsonObject grid) => Whole(grid["id"], out long id) ? id : 0;
 
-    static bool Whole(JsonNode? node, out long value)
-    {
-        value = 0;
-        return node is JsonValue v && v.GetValueKind() == JsonValueKind.Number
-            && long.TryParse(v.ToJsonString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
-    }
 
     /// <summary>Writes the generated grids of the embedded themes to <paramref name="path"/> (the content's build step).</summary>
     public static void WriteGrids(string path)
