@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
 
 using Tarnwick.Core;
@@ -371,8 +370,4 @@ public class DonutGame : Game
         if (doSwitch) onSwitch?.Invoke();
     }
 
-    /// <summary>The letter shown as text, as the result and the fail sheet name it.</summary>
-    public string LetterText(int index) => index >= 0 && index < GameString.letters.Length ? GameString.letters[index] : "";
-
-    internal string Describe() => string.Join(" ", letters.Select((s, i) => GameString.letters[i] + ":" + ((int)s).ToString(CultureInfo.InvariantCulture)));
 }
