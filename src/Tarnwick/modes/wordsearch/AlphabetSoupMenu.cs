@@ -214,6 +214,9 @@ public sealed class AlphabetSoupMenu : Menu<AlphabetSoupMenu>
             }
             else if (state == GameButton.State.Failed)
             {
+                // A letter still red from an earlier fail drops that flash's return and starts its own from the plain look.
+                letter.device.Tweens.Kill(letter);
+                letter.SetState(letter.defaultState, null);
                 letter.SetState(GameButton.State.Failed, b => b.SetState(b.defaultState, null));
             }
         }

@@ -64,6 +64,23 @@ public class AlphabetSoupGameTests
         Assert.Equal((GameButton.State.Successed, GameButton.State.Normal), (s.Look(0, 0), s.Look(1, 0)));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_letter_judged_wrong_again_while_still_red_flashes_red_its_whole_time_then_turns_plain_on_every_device(int devices)
+    {
+        using var s = new SoupRig(devices);
+        int player = devices - 1;
+        s.Drag(player, (0, 0), (2, 0));
+        s.Drag(player, (0, 0), (2, 0));
+        Assert.Equal(2, s.game.fails);
+        // The first flash would have ended by now; the second runs its own time.
+        s.host.StepSeconds(0.15f);
+        for (int side = 0; side < devices; side++) Assert.Equal(GameButton.State.Failed, s.Look(1, 0, side));
+        s.host.StepSeconds(1);
+        for (int side = 0; side < devices; side++) Assert.Equal((GameButton.State.Normal, GameButton.State.Normal), (s.Look(0, 0, side), s.Look(1, 0, side)));
+    }
+
     [Fact]
     public void The_third_word_ends_the_round_at_once_and_the_next_grid_comes_with_its_theme()
     {
