@@ -67,6 +67,18 @@ public static class GameHud
         return back;
     }
 
+    /// <summary>
+    /// The panel a game's own view lives in, "GamePanel/Content" under <paramref name="safe"/>, hidden until play
+    /// starts; <paramref name="group"/> fades it. Returns its content.
+    /// </summary>
+    public static RectTransform GamePanel(RectTransform safe, out CanvasGroup group)
+    {
+        var panel = Fill(safe, "GamePanel");
+        group = panel.AddComponent<CanvasGroup>();
+        group.alpha = 0;
+        return Fill(panel.transform, "Content").transform;
+    }
+
     static Text Counter(RectTransform root, string name, Vector2 position, Color color)
     {
         var badge = Circle(root, name, position, 110, color);

@@ -61,10 +61,7 @@ public sealed class BlueChairGameMenu : GameMenu<BlueChairGameMenu>
         var safe = SafeArea.Create(go.transform).transform;
         GameHud.Build(menu, safe);
 
-        var panel = Fill(safe, "GamePanel");
-        menu.gamePanel = panel.AddComponent<CanvasGroup>();
-        menu.gamePanel.alpha = 0;
-        var content = Fill(panel.transform, "Content").transform;
+        var content = GameHud.GamePanel(safe, out menu.gamePanel);
 
         Label(content, "Caption", LetterCaption, new Vector2(0, 530), new Vector2(600, 50), 36, FontStyle.Normal, Color.white.WithAlpha(0.85f));
         var badge = Circle(content, "Letter", new Vector2(0, 405), 190, Palette.Accent);

@@ -80,10 +80,7 @@ public sealed class DonutGameMenu : GameMenu<DonutGameMenu>
         var safe = SafeArea.Create(go.transform).transform;
         GameHud.Build(menu, safe);
 
-        var panel = Fill(safe, "GamePanel");
-        menu.gamePanel = panel.AddComponent<CanvasGroup>();
-        menu.gamePanel.alpha = 0;
-        var content = Fill(panel.transform, "Content").transform;
+        var content = GameHud.GamePanel(safe, out menu.gamePanel);
 
         menu.donut = Donut.Create(content, "Donut", new Vector2(0, RingY), RingDiameter);
         var centre = Circle(content, "Centre", new Vector2(0, RingY), 600, Palette.PanelFill.WithAlpha(0.9f));

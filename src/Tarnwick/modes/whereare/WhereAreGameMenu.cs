@@ -70,10 +70,7 @@ public sealed class WhereAreGameMenu : GameMenu<WhereAreGameMenu>
         var safe = SafeArea.Create(go.transform).transform;
         GameHud.Build(menu, safe);
 
-        var panel = Fill(safe, "GamePanel");
-        menu.gamePanel = panel.AddComponent<CanvasGroup>();
-        menu.gamePanel.alpha = 0;
-        var content = Fill(panel.transform, "Content").transform;
+        var content = GameHud.GamePanel(safe, out menu.gamePanel);
 
         var board = Add(content, "Statement", new Vector2(0, 395), new Vector2(1000, 330));
         Panel(board, 48).raycastTarget = false;
