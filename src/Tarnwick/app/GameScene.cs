@@ -29,6 +29,8 @@ public static class GameScene
         OverlayMenu.Create(GameScenes.CanvasRoot(scene, "TopBar", GameScenes.TopBarOrder));
         VersionNewsMenu.Create(GameScenes.CanvasRoot(scene, "News", GameScenes.PopupOrder));
         PaywallMenu.Create(GameScenes.CanvasRoot(scene, "Paywall", GameScenes.PopupOrder));
+        ClassicGameMenu.Create(GameScenes.CanvasRoot(scene, "ClassicBoard", GameScenes.GameOrder - 5));
+        new GameObject("MultiplayerBot", scene).AddComponent<MultiplayerBot>();
         BlueChairGameMenu.Create(GameScenes.CanvasRoot(scene, "BlueChair", GameScenes.GameOrder));
         DonutGameMenu.Create(GameScenes.CanvasRoot(scene, "Wheel", GameScenes.GameOrder));
         WhereAreGameMenu.Create(GameScenes.CanvasRoot(scene, "WhereAre", GameScenes.GameOrder));

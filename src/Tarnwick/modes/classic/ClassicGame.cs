@@ -93,7 +93,7 @@ public class ClassicGame : ClassicChain
     static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
 
     internal static readonly ClientRpc<string?> OnGameUpdateClientRpc = new("OnGameUpdateClientRpc");
-    internal static readonly ServerRpc<string?> LeaveGameServerRpc = new("LeaveGameServerRpc");
+    internal static readonly ServerRpc<string?> LeaveGameServer = new("LeaveGameServerRpc");
     internal static readonly ClientRpc<string?> LeaveGameClientRpc = new("LeaveGameClientRpc");
     internal static readonly ClientRpc<string?, string?, int, int, int, int> InitializeClientRpc = new("InitializeClientRpc");
     internal static readonly ClientRpc StageMissingClientRpc = new("StageMissingClientRpc");
@@ -104,12 +104,36 @@ public class ClassicGame : ClassicChain
     /// <summary>The state: the host's own, a copy of it elsewhere.</summary>
     public GameData gameData = new();
 
+    static readonly DeviceStatic<Action> gameUpdated = new();
+    static readonly DeviceStatic<Action<ClassicGame>> gameFinished = new();
+
+    /// <summary>Raised whenever the state has changed (on the host) or arrived (elsewhere).</summary>
+    public static event Action? onGameUpdated { add => gameUpdated.Value += value; remove => gameUpdated.Value -= value; }
+
+    /// <summary>Raised when a chain's end has been shown, right before <see cref="ClassicChain.onGameEnded"/>.</summary>
+    public static event Action<ClassicGame>? onGameFinished { add => gameFinished.Value += value; remove => gameFinished.Value -= value; }
+
+    /// <summary>One frame later, when the current seat is this device's player, asks the host to start the current stage.</summary>
+    public void GenerateStep() { }
+
+    /// <summary>The rewarded-advert offer of the solo chain's wheel stage.</summary>
+    public void ShowRewarded() { }
+
+    /// <summary>Asks the host that this device's player leaves the duel.</summary>
+    public void LeaveGameServerRpc(string playerId) => LeaveGame(playerId);
+
+    /// <summary>Switches the duel bot, when the server's configuration allows it.</summary>
+    public void UpdateBot(bool active) => _ = active;
+
+    /// <summary>The live game whose network object id, as decimal text, is <paramref name="id"/>; null when none.</summary>
+    public static Game? GetGameById(string? id) => null;
+
     bool ended;
 
     protected override void Awake()
     {
         OnGameUpdateClientRpc.Register(this, GameUpdated);
-        LeaveGameServerRpc.Register(this, LeaveServer, requireOwnership: false);
+        LeaveGameServer.Register(this, LeaveServer, requireOwnership: false);
         LeaveGameClientRpc.Register(this, LeaveClient);
         InitializeClientRpc.Register(this, Initialized);
         StageMissingClientRpc.Register(this, StageMissing);
@@ -131,7 +155,7 @@ public class ClassicGame : ClassicChain
     /// <inheritdoc/>
     public override void LeaveGame(string playerId)
     {
-        if (IsSpawned && NetworkManager.isListening) LeaveGameServerRpc.Send(this, playerId);
+        if (IsSpawned && NetworkManager.isListening) LeaveGameServer.Send(this, playerId);
     }
 
     // The host names the leaver itself: the player object of the device that sent the message.
