@@ -225,7 +225,7 @@ public static class Program
                     tickets = data.tickets;
                     Say("tickets " + tickets);
                 }
-                if (!coded && hub.hostCode.Length == 6)
+                if (!coded && mode == "host" && hub.hostCode.Length == 6)
                 {
                     coded = true;
                     Say("code " + hub.hostCode);
@@ -276,6 +276,9 @@ public static class Program
                             if (ClassicChain.running is ClassicGame chain && Player.instance is { destroyed: false } own) chain.LeaveGameServerRpc(own.playerId);
                             else Console.Error.WriteLine("DuelPeer: no chain to leave");
                         }
+                        break;
+                    case "dump":
+                        using (device.Enter()) Console.Error.WriteLine("DuelPeer: " + player.Describe());
                         break;
                     case "": break;
                     default: Console.Error.WriteLine($"DuelPeer: unknown command '{command}'"); break;

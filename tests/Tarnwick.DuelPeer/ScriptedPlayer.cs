@@ -49,6 +49,12 @@ sealed class ScriptedPlayer
             return;
         }
         if (Time.time < readyAt) return;
+        // The share's confirmation is read and put away before the duel.
+        if (MessageMenu.instance is { isOpen: true, lastMessage: "game_share_user", singleButton: { } ok } && Tap(ok.gameObject))
+        {
+            readyAt = Time.time + ReadSeconds;
+            return;
+        }
         if (ClassicChain.running is not ClassicGame chain || !chain.IsCurrentPlayerLocal())
         {
             boardIdleSince = -1;
@@ -166,6 +172,26 @@ sealed class ScriptedPlayer
         gesture.Enqueue(() => device.Input.QueuePointerMove(end));
         gesture.Enqueue(() => device.Input.QueuePointerUp(end));
         return true;
+    }
+
+    /// <summary>What the player sees, for whoever debugs a peer that stands still.</summary>
+    public string Describe()
+    {
+        var chain = ClassicChain.running as ClassicGame;
+        var game = RunningGame();
+        var shown = new[]
+        {
+            DonutGameMenu.instance?.isShown == true ? "wheel" : null,
+            BlueChairGameMenu.instance?.isShown == true ? "chair" : null,
+            OneOfFourGameMenu.instance?.isShown == true ? "four" : null,
+            WhereAreGameMenu.instance?.isShown == true ? "where" : null,
+            AlphabetSoupGameMenu.instance?.isShown == true ? "soup" : null,
+        };
+        return $"chain={chain != null} mine={chain?.IsCurrentPlayerLocal()} step={chain?.gameData.step} round={chain?.gameData.round} " +
+            $"message={(MessageMenu.instance is { isOpen: true } m ? m.lastMessage : "-")} board={ClassicGameMenu.instance?.isOpen} " +
+            $"loading={LoadingMenu.instance?.isOpen} fail={GameFailMenu.instance?.isOpen} result={GameResultMenu.instance?.isOpen} " +
+            $"locker={GameLockerMenu.instance?.isOpen} keyboard={KeyboardMenu.instance?.isOpen} screens={string.Join(',', shown.Where(x => x != null))} " +
+            $"game={game?.gameInfo.type} phase={game?.phase} paused={game?.isPaused} locked={game?.isLocked} answers={answers}";
     }
 
     static bool OnScreen(GameObject target) => !target.destroyed && target.activeInHierarchy && LayoutSpace.IsLaidOut(target.transform);
