@@ -19,7 +19,7 @@ public static class SampleClassic
     public const string RivalId = "9001";
 
     /// <summary>A duel after the blue chair and one of four, the blue seat (this device's player) in turn at the word search.</summary>
-    public static ClassicGame.GameData Duel(string ownId) => new()
+    public static ClassicGame.GameData Duel(Player own) => new()
     {
         id = ClassicId,
         mode = GameMode.Classic_Duel,
@@ -29,13 +29,13 @@ public static class SampleClassic
         round = 0,
         players =
         [
-            Seat(ownId, ScreenGallery.SampleNick, 7, 1, xp: 1_350, blueChair: 40, oneOfFour: 90, seconds: 13),
-            Seat(RivalId, RivalNick, 9, 2, xp: 1_720, blueChair: 55, oneOfFour: 60, seconds: 12),
+            Seat(own, blueChair: 40, oneOfFour: 90, seconds: 13),
+            Played(new(RivalId, RivalNick, 9, 2, 1_720), blueChair: 55, oneOfFour: 60, seconds: 12),
         ],
     };
 
     /// <summary>The solo chain after a blue chair of 40 points, one of four to play.</summary>
-    public static ClassicGame.GameData Solo(string ownId) => new()
+    public static ClassicGame.GameData Solo(Player own) => new()
     {
         id = ClassicId,
         mode = GameMode.Classic,
@@ -43,23 +43,26 @@ public static class SampleClassic
         endGame = (int)GameType.Donut,
         step = (int)GameType.One_of_four,
         round = 0,
-        players = [Seat(ownId, ScreenGallery.SampleNick, 7, 1, xp: 1_350, blueChair: 40, oneOfFour: -1, seconds: 4)],
+        players = [Seat(own, blueChair: 40, oneOfFour: -1, seconds: 4)],
     };
 
-    // A seat whose stages up to one of four are as given (-1: not played); its score is its experience plus them.
-    static ClassicGame.GameData.Player Seat(string id, string nick, int level, int avatar, int xp, int blueChair, int oneOfFour, int seconds) =>
-        new(id, nick, level, avatar, xp + Math.Max(blueChair, 0) + Math.Max(oneOfFour, 0))
-        {
-            blueChairResult = blueChair,
-            oneOfFourResult = oneOfFour,
-            seconds = seconds,
-            hits = 6,
-            fails = 2,
-            time = 48,
-        };
+    // This device's player seated as the chain seats it.
+    static ClassicGame.GameData.Player Seat(Player own, int blueChair, int oneOfFour, int seconds) =>
+        Played(new(own.playerId, own.nick, own.level, own.avatar, own.score), blueChair, oneOfFour, seconds);
+
+    // A seat with its stages up to one of four as given (-1: not played), added to its score.
+    static ClassicGame.GameData.Player Played(ClassicGame.GameData.Player seat, int blueChair, int oneOfFour, int seconds)
+    {
+        seat.score += Math.Max(blueChair, 0) + Math.Max(oneOfFour, 0);
+        seat.blueChairResult = blueChair;
+        seat.oneOfFourResult = oneOfFour;
+        seat.seconds = seconds;
+        (seat.hits, seat.fails, seat.time) = (6, 2, 48);
+        return seat;
+    }
 
     /// <summary>Starts a local session, spawns a chain and, once this device's player is there, opens its board on the state <paramref name="state"/> makes.</summary>
-    public static void Open(Func<string, ClassicGame.GameData> state)
+    public static void Open(Func<Player, ClassicGame.GameData> state)
     {
         var sessions = MultiplayerManager.instance;
         if (ClassicGameMenu.instance == null || sessions == null) return;
@@ -72,19 +75,20 @@ public static class SampleClassic
         script.state = state;
     }
 
-    /// <summary>Waits for this device's player, then writes the chain's state and opens the board.</summary>
+    /// <summary>Waits for this device's player and its nick, then writes the chain's state and opens the board.</summary>
     public sealed class Script : Behaviour
     {
         public ClassicGame? game;
-        public Func<string, ClassicGame.GameData>? state;
+        public Func<Player, ClassicGame.GameData>? state;
 
         protected override void Start() => StartCoroutine(Wait());
 
         System.Collections.IEnumerator Wait()
         {
             Player? own;
-            while ((own = Player.instance) is not { destroyed: false } || game == null || state == null) yield return null;
-            game.gameData = state(own.playerId);
+            // The player object takes its nick from the profile a moment after it spawns.
+            while ((own = Player.instance) is not { destroyed: false, nick.Length: > 0 } || game == null || state == null) yield return null;
+            game.gameData = state(own);
             ClassicGameMenu.instance?.Open(game, null);
         }
     }

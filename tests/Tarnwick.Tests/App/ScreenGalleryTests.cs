@@ -173,9 +173,10 @@ public class ScreenGalleryTests
         var board = ClassicGameMenu.instance!;
         if (!board.isOpen || board.classicGame == null) return "the board is not open";
         var view = $"{Tests.Modes.ClassicBoardRig.Tiles(board)}|{board.soloBackground.activeSelf}|{board.blueNickText.text} {board.orangeNickText.text}|{board.turnText.text}";
+        var nick = UserManager.instance!.data!.nick;
         var expected = solo
-            ? $"C[,40]* I[,]*! L[,]* L[,]* L[,4]*|True|{ScreenGallery.SampleNick} |{ClassicGameMenu.YourTurnText}"
-            : $"C[40,55] C[90,60] I[,]! L[,] L[13,12]|False|{ScreenGallery.SampleNick} {SampleClassic.RivalNick}|{ClassicGameMenu.YourTurnText}";
+            ? $"C[,40]* I[,]*! L[,]* L[,]* L[,4]*|True|{nick} |{ClassicGameMenu.YourTurnText}"
+            : $"C[40,55] C[90,60] I[,]! L[,] L[13,12]|False|{nick} {SampleClassic.RivalNick}|{ClassicGameMenu.YourTurnText}";
         return view == expected ? null : view;
     }
 

@@ -7,6 +7,7 @@ namespace Tarnwick.Tests.Modes;
 /// <summary>
 /// The classic board over a chain spawned by the match flow whose state the test writes itself: one device in a
 /// local session, or two in an invitation duel (A hosts, seat 0; B joins, seat 1). No stage runs on its own.
+/// A detached board (one device) shows a chain that is never spawned, so that only the board answers the session.
 /// </summary>
 sealed class ClassicBoardRig : IDisposable
 {
@@ -17,8 +18,9 @@ sealed class ClassicBoardRig : IDisposable
 
     public readonly MatchRig rig;
     public readonly bool duel;
+    readonly ClassicGame? detached;
 
-    public ClassicBoardRig(bool duel)
+    public ClassicBoardRig(bool duel, bool detach = false)
     {
         this.duel = duel;
         rig = new MatchRig(duel ? 2 : 1);
@@ -29,6 +31,16 @@ sealed class ClassicBoardRig : IDisposable
             A.In(() => A.manager.StartLocalServer());
             host.Step(3);
         }
+        if (detach)
+        {
+            detached = A.In(() =>
+            {
+                var go = ClassicGame.template.Build();
+                go.SetActive(false);
+                return go.GetComponent<ClassicGame>();
+            });
+            return;
+        }
         A.In(() => MatchRig.Games(A).StartClassicGame(null));
         Assert.True(host.StepUntil(() => rig.duel.sides.All(s => Chain(s) != null)));
     }
@@ -38,8 +50,11 @@ sealed class ClassicBoardRig : IDisposable
     public Side B => rig.B;
     public IEnumerable<Side> sides => rig.duel.sides;
 
+    /// <summary>The device's copy of the spawned chain.</summary>
     public static ClassicGame? Chain(Side side) =>
         side.device.Network.spawnedObjects.Select(o => o.GetComponent<ClassicGame>()).FirstOrDefault(g => g != null);
+
+    ClassicGame ChainOf(Side side) => detached ?? Chain(side)!;
 
     public static ClassicGameMenu Board(Side side) => side.In(() => ClassicGameMenu.instance!);
 
@@ -90,7 +105,7 @@ sealed class ClassicBoardRig : IDisposable
         var json = JsonSerializer.Serialize(data, Json);
         foreach (var side in sides)
         {
-            var chain = Chain(side)!;
+            var chain = ChainOf(side);
             chain.gameData = JsonSerializer.Deserialize<ClassicGame.GameData>(json, Json)!;
             side.In(() => Board(side).Open(chain, null));
         }
@@ -98,7 +113,7 @@ sealed class ClassicBoardRig : IDisposable
     }
 
     /// <summary>The device's copy of the state, as JSON.</summary>
-    public static string StateOf(Side side) => JsonSerializer.Serialize(Chain(side)!.gameData, Json);
+    public string StateOf(Side side) => JsonSerializer.Serialize(ChainOf(side).gameData, Json);
 
     /// <summary>
     /// The tiles as the player sees them, in order: the state's initial, the left and right scores, "*" when the

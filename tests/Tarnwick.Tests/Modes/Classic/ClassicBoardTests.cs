@@ -47,13 +47,35 @@ public class ClassicBoardTests
         }
 
         // Tiles that cannot be played ask for nothing and change nothing.
-        var before = ClassicBoardRig.StateOf(side);
+        var before = b.StateOf(side);
         foreach (var tile in board.gameButtons.Where(t => t.state != ClassicModeElement.State.Interactable))
             b.host.Click(tile.gameObject, side.device);
         b.host.StepSeconds(0.5f);
         Assert.Equal(0, b.StageRequests());
-        Assert.Equal(before, ClassicBoardRig.StateOf(side));
+        Assert.Equal(before, b.StateOf(side));
         Assert.Equal(tiles, ClassicBoardRig.Tiles(board));
+    }
+
+    [Fact(Skip = "The chain's stage start and advert offer are not on this branch yet")]
+    public void The_playable_tile_asks_the_host_for_its_stage_once_and_the_reward_button_offers_the_first_advert()
+    {
+        using var b = new ClassicBoardRig(duel: false);
+        b.Show(b.State(GameType.One_of_four));
+        var board = ClassicBoardRig.Board(b.A);
+        var tile = board.gameButtons[(int)GameType.One_of_four];
+        b.host.Click(tile.gameObject, b.A.device);
+        b.host.Click(tile.gameObject, b.A.device);
+        Assert.True(b.host.StepUntil(() => b.StageRequests() > 0));
+        b.host.StepSeconds(1);
+        Assert.Equal(["POST match/classic/" + MatchRig.ClassicId + "/una_de_cuatro"], b.rig.servers[0].requests.Where(r => FakeTransport.CallOf(r).StartsWith("match/classic/", StringComparison.Ordinal)).Select(r => $"{r.method} {FakeTransport.CallOf(r)}"));
+
+        using var w = new ClassicBoardRig(duel: false);
+        w.Show(w.State(GameType.Donut));
+        var ads = MatchRig.Ads(w.A);
+        ads.rewards.Enqueue(false);
+        w.host.Click(ClassicBoardRig.Board(w.A).rewardButton, w.A.device);
+        w.host.StepSeconds(1);
+        Assert.Equal(["Classic_Time_First"], ads.rewarded);
     }
 
     [Theory]
@@ -65,7 +87,7 @@ public class ClassicBoardTests
         using var b = new ClassicBoardRig(duel: true);
         b.Show(b.State(GameType.One_of_four));
         var (boardA, boardB) = (ClassicBoardRig.Board(b.A), ClassicBoardRig.Board(b.B));
-        var before = (ClassicBoardRig.StateOf(b.A), ClassicBoardRig.StateOf(b.B));
+        var before = (b.StateOf(b.A), b.StateOf(b.B));
 
         // B is not in turn, and may leave all the same.
         if (how == "escape") b.host.Press(Key.Escape, device: b.B.device);
@@ -81,7 +103,7 @@ public class ClassicBoardTests
         if (!yes)
         {
             Assert.DoesNotContain(b.A.heard.Concat(b.B.heard), h => h.StartsWith("disconnect", StringComparison.Ordinal));
-            Assert.Equal(before, (ClassicBoardRig.StateOf(b.A), ClassicBoardRig.StateOf(b.B)));
+            Assert.Equal(before, (b.StateOf(b.A), b.StateOf(b.B)));
             Assert.True(boardA.isOpen && boardB.isOpen);
             return;
         }
@@ -101,7 +123,7 @@ public class ClassicBoardTests
     [InlineData(DisconnectReason.Close_Session, false)]
     public void Every_session_end_but_the_other_player_leaving_closes_the_board(DisconnectReason reason, bool kept)
     {
-        using var b = new ClassicBoardRig(duel: false);
+        using var b = new ClassicBoardRig(duel: false, detach: true);
         b.Show(b.State(GameType.One_of_four));
         var board = ClassicBoardRig.Board(b.A);
         b.A.In(() => b.A.manager.Disconnect(reason, null));
