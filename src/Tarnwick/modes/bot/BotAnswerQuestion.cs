@@ -155,7 +155,7 @@ public class BotAnswerQuestion : State<MultiplayerBot>
         bool surname = (statement ?? "").ToLowerInvariant().Contains(SurnameWord, StringComparison.Ordinal);
         wrong = surname || !core.CorrectAnswer(type);
         if (!wrong) return answer;
-        if (!surname && core.random.Next(0, 2) == 0)
+        if (!surname && core.random.Next(2) == 0)
             return answer.Insert((answer.Length - 1) / 2, GameString.letters[core.random.Next(GameString.letters.Length)]);
         return answer.Length > 0 ? answer[..1] : "";
     }
