@@ -54,7 +54,11 @@ public class BotAnswerQuestion : State<MultiplayerBot>
     // The typing under way: its text, the characters typed, the time since the last key, and the sheet wait.
     string typed = "";
     int typedCount;
-    float keyTimer, sheetTimer;
+    float sheetTimer;
+
+    // Seconds since the last key (the benchmark holds it between two keys).
+    internal float keyTimer;
+
     bool typing, sheetWait, typedWrong;
 
     readonly Action<string> wordFound;

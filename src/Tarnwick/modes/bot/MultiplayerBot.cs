@@ -130,7 +130,10 @@ public class MultiplayerBot : Singleton<MultiplayerBot>
         stateMachine.SetState(waitToAnswerOrPass);
     }
 
-    protected override void Update()
+    protected override void Update() => Frame();
+
+    // One frame of the bot (the benchmark steps it alone).
+    internal void Frame()
     {
         if (!enableBot) return;
         var current = stateMachine.state;
