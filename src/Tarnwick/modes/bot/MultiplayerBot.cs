@@ -139,13 +139,36 @@ public class MultiplayerBot : Singleton<MultiplayerBot>
         var current = stateMachine.state;
         // The wait runs down only while the bot's game runs: not in the other player's turn, an answer sheet,
         // the title card or the countdown.
-        if (current == waitToAnswerOrPass && !ResultOpen() && currentPlayingGame is null or { isPaused: true }) return;
+        if (current == waitToAnswerOrPass && !ResultOpen() && currentPlayingGame is null or { isPaused: true })
+        {
+            ContinueOwnSheet();
+            return;
+        }
+        sheetCounter = 0;
         stateMachine.Tick();
         StepSearch();
         current = stateMachine.state;
         if (currentPlayingGame != null) return;
         if (current == gameFinished) detectGame.RemoveSuscriptions();
         else if (current == answerQuestion || current == waitToAnswerOrPass) stateMachine.SetState(detectGame);
+    }
+
+    // Seconds an answer sheet has stood over the bot's waiting game.
+    float sheetCounter;
+
+    // A sheet the bot's own answer did not open (a round's time ran out, or an answer it took for right was
+    // refused) would hold its game paused for good on its seat: it is continued as a wrong answer's is.
+    void ContinueOwnSheet()
+    {
+        if (currentPlayingGame == null || GameFailMenu.instance is not { isOpen: true } sheet)
+        {
+            sheetCounter = 0;
+            return;
+        }
+        sheetCounter += Time.deltaTime;
+        if (sheetCounter < BotAnswerQuestion.FailSheetSeconds) return;
+        sheetCounter = 0;
+        sheet.Continue();
     }
 
     // ---- The where-are memory ----

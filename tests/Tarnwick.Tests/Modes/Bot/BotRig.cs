@@ -17,7 +17,7 @@ sealed class BotRig : IDisposable
     public readonly List<string> submitted = [];
     public Game game = null!;
 
-    public BotRig(GameType type, string? served = null, int devices = 1, GameMode mode = GameMode.Game)
+    public BotRig(GameType type, string? served = null, int devices = 1, GameMode mode = GameMode.Game, Action<DataManager>? configure = null)
     {
         rig = new MatchRig(devices);
         foreach (var side in rig.duel.sides)
@@ -36,6 +36,7 @@ sealed class BotRig : IDisposable
                 games.SetGameTemplate(GameType.Alphabet_soup, AlphabetSoupGame.template);
                 games.SetGameTemplate(GameType.Where_are, WhereAreGame.template);
                 games.SetGameTemplate(GameType.Donut, DonutGame.template);
+                configure?.Invoke(side.application.GetComponent<DataManager>()!);
             });
         bot = A.In(() =>
         {

@@ -136,6 +136,24 @@ public class MultiplayerBotTests
     }
 
     [Fact]
+    public void An_answer_sheet_the_bot_did_not_open_is_continued_a_second_later()
+    {
+        // The blue chair's round clock of 2 s runs out before the bot's wait of almost 3 s.
+        using var r = new BotRig(GameType.Blue_Chair, configure: data => data.globalData = data.globalData with { blueChairSecondsValue = 2 });
+        r.random.wait = 0.99f;
+        r.In(() => r.bot.waitToAnswerOrPass.Enter(r.bot));
+        r.Enable();
+        Assert.True(r.host.StepUntil(() => r.sheet.isOpen, 120));
+        Assert.Empty(r.submitted);
+        r.host.StepSeconds(0.8f);
+        Assert.True(r.sheet.isOpen);
+        r.host.StepSeconds(0.4f);
+        Assert.False(r.sheet.isOpen);
+        Assert.True(r.host.StepUntil(() => ((BlueChairGame)r.game).round == 1, 30));
+        Assert.Equal(1, r.game.fails);
+    }
+
+    [Fact]
     public void One_of_four_answers_wrong_with_the_second_option_or_the_first_when_the_second_is_right()
     {
         using var r = new BotRig(GameType.One_of_four);
