@@ -57,6 +57,9 @@ public class MultiplayerBot : Singleton<MultiplayerBot>
     int searchFrames = -1;
     AlphabetSoupGameButton? pendingFirst, pendingLast;
 
+    // Seconds an answer sheet has stood over the bot's waiting game.
+    float sheetCounter;
+
     protected override void Awake() => Build();
 
     protected override void Start()
@@ -152,9 +155,6 @@ public class MultiplayerBot : Singleton<MultiplayerBot>
         if (current == gameFinished) detectGame.RemoveSuscriptions();
         else if (current == answerQuestion || current == waitToAnswerOrPass) stateMachine.SetState(detectGame);
     }
-
-    // Seconds an answer sheet has stood over the bot's waiting game.
-    float sheetCounter;
 
     // A sheet the bot's own answer did not open (a round's time ran out, or an answer it took for right was
     // refused) would hold its game paused for good on its seat: it is continued as a wrong answer's is.
