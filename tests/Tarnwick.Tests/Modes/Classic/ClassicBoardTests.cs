@@ -57,7 +57,7 @@ public class ClassicBoardTests
     }
 
     [Fact(Skip = "The chain's stage start and advert offer are not on this branch yet")]
-    public void The_playable_tile_asks_the_host_for_its_stage_once_and_the_reward_button_offers_the_first_advert()
+    public void The_playable_tile_asks_the_host_for_its_stage_once_and_the_reward_button_adds_the_adverts_seconds_to_the_wheels_tile()
     {
         using var b = new ClassicBoardRig(duel: false);
         b.Show(b.State(GameType.One_of_four));
@@ -69,13 +69,22 @@ public class ClassicBoardTests
         b.host.StepSeconds(1);
         Assert.Equal(["POST match/classic/" + MatchRig.ClassicId + "/una_de_cuatro"], b.rig.servers[0].requests.Where(r => FakeTransport.CallOf(r).StartsWith("match/classic/", StringComparison.Ordinal)).Select(r => $"{r.method} {FakeTransport.CallOf(r)}"));
 
+        // The advert's seconds reach the wheel's tile through the chain's update; a second press offers nothing.
         using var w = new ClassicBoardRig(duel: false);
         w.Show(w.State(GameType.Donut));
+        var wheel = ClassicBoardRig.Board(w.A);
         var ads = MatchRig.Ads(w.A);
-        ads.rewards.Enqueue(false);
-        w.host.Click(ClassicBoardRig.Board(w.A).rewardButton, w.A.device);
+        ads.rewards.Enqueue(true);
+        w.host.Click(wheel.rewardButton, w.A.device);
+        Assert.True(w.host.StepUntil(() => ClassicBoardRig.Dialog(w.A).isOpen));
+        Assert.Equal("classic_reward_first", ClassicBoardRig.Dialog(w.A).lastMessage);
+        Assert.Equal("C[,40]* C[,90]* C[,30]* C[,50]* I[,36]*!", ClassicBoardRig.Tiles(wheel));
+        w.host.Click(ClassicBoardRig.Dialog(w.A).transform.Find(Cancel)!.gameObject, w.A.device);
+        w.host.StepSeconds(0.5f);
+        w.host.Click(wheel.rewardButton, w.A.device);
         w.host.StepSeconds(1);
         Assert.Equal(["Classic_Time_First"], ads.rewarded);
+        Assert.Equal("C[,40]* C[,90]* C[,30]* C[,50]* I[,36]*!", ClassicBoardRig.Tiles(wheel));
     }
 
     [Theory]
