@@ -55,15 +55,15 @@ sealed class ScriptedPlayer
             readyAt = Time.time + ReadSeconds;
             return;
         }
-        if (ClassicChain.running is not ClassicGame chain || !chain.IsCurrentPlayerLocal())
+        if (ClassicChain.running?.IsCurrentPlayerLocal() != true)
         {
             boardIdleSince = -1;
             return;
         }
-        if (Act(chain)) readyAt = Time.time + ReadSeconds;
+        if (Act()) readyAt = Time.time + ReadSeconds;
     }
 
-    bool Act(ClassicGame chain)
+    bool Act()
     {
         // A message waits for whoever runs the peer.
         if (MessageMenu.instance is { isOpen: true }) return false;
@@ -74,7 +74,7 @@ sealed class ScriptedPlayer
             boardIdleSince = -1;
             return game.phase == Game.Phase.Playing && Answer();
         }
-        return PressTile(chain);
+        return PressTile();
     }
 
     // A stage game on this device; while one exists the board's tile stays untouched.
@@ -86,9 +86,12 @@ sealed class ScriptedPlayer
     }
 
     // The playable tile, once the board has stood open with no game and no loading screen for a moment.
-    bool PressTile(ClassicGame chain)
+    bool PressTile()
     {
-        if (ClassicGameMenu.instance is not { isOpen: true } || LoadingMenu.instance is { isOpen: true })
+        var tile = ClassicGameMenu.instance is { isOpen: true } board
+            ? board.gameButtons.FirstOrDefault(t => t.state == ClassicModeElement.State.Interactable && t.button.interactable)
+            : null;
+        if (tile == null || LoadingMenu.instance is { isOpen: true })
         {
             boardIdleSince = -1;
             return false;
@@ -96,8 +99,7 @@ sealed class ScriptedPlayer
         if (boardIdleSince < 0) boardIdleSince = Time.time;
         if (Time.time - boardIdleSince < BoardIdleSeconds) return false;
         boardIdleSince = -1;
-        chain.GenerateStep();
-        return true;
+        return Tap(tile.gameObject);
     }
 
     // The game on a shown screen that takes this device's input now, answered; false when none does.
