@@ -14,6 +14,7 @@ namespace Tarnwick.DuelPeer;
 /// "host" creates a code and prints "code XXXXXX" and "share TEXT" (line breaks as \n); "join TEXT" puts TEXT on
 /// the clipboard, pastes it and joins; "random" looks for a random opponent and prints "waiting" once it hosts a
 /// lobby (the bot takes the seat after the hub's wait, which --wait may shorten); "solo" plays the solo chain.
+/// --speed X runs the device's clock X times as fast as the wall clock (every peer of a duel takes the same).
 /// A scripted player plays this device's own turns through the screens. It prints "versus BLUE ORANGE" when the
 /// versus card shows, "message KEY" for each message shown, "tickets N" whenever the tickets change,
 /// "stage GAMETYPE NICK SCORE" once per seat and finished stage, "finished" once the chain's end is shown,
@@ -24,7 +25,7 @@ public static class Program
     const string Usage =
         """
         Usage: Tarnwick.DuelPeer --server URL [--nick NICK] [--avatar N] (host | join CODE | random FILTER)
-               Tarnwick.DuelPeer --server URL --hub [--wait SECONDS] (host | join TEXT | random | solo)
+               Tarnwick.DuelPeer --server URL --hub [--wait SECONDS] [--speed X] (host | join TEXT | random | solo)
         """;
 
     // A forgotten peer must not outlive its test run; a whole classic duel fits well inside.
@@ -35,6 +36,7 @@ public static class Program
         string? server = null, nick = "Peer", mode = null, argument = null;
         int avatar = 1;
         float? wait = null;
+        float speed = 1;
         bool hub = false;
         for (int i = 0; i < args.Length; i++)
         {
@@ -46,6 +48,10 @@ public static class Program
                 case "--avatar" when i + 1 < args.Length && int.TryParse(args[i + 1], out avatar): i++; break;
                 case "--wait" when i + 1 < args.Length && float.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var w) && w > 0:
                     wait = w;
+                    i++;
+                    break;
+                case "--speed" when i + 1 < args.Length && float.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) && x is >= 1 and <= 8:
+                    speed = x;
                     i++;
                     break;
                 case "host" or "solo": mode = args[i]; break;
@@ -73,7 +79,7 @@ public static class Program
         var device = host.device;
         try
         {
-            return hub ? RunHub(host, device, server, mode, argument, wait, commands) : Run(host, device, server, nick, avatar, mode, argument, commands);
+            return hub ? RunHub(host, device, server, mode, argument, wait, speed, commands) : Run(host, device, server, nick, avatar, mode, argument, commands);
         }
         finally
         {
@@ -160,7 +166,7 @@ public static class Program
 
     // The game's own start-up as a new install: consent given, the guest signed in, the hub opened in the duel
     // (or in the classic mode for the solo chain).
-    static int RunHub(HeadlessHost host, Device device, string server, string mode, string? argument, float? wait, BlockingCollection<string> commands)
+    static int RunHub(HeadlessHost host, Device device, string server, string mode, string? argument, float? wait, float speed, BlockingCollection<string> commands)
     {
         var hubMode = mode == "solo" ? GameMode.Classic : GameMode.Classic_Duel;
         device.settings[ServerAddresses.DevelopmentKey] = server;
@@ -172,7 +178,7 @@ public static class Program
             device.Scenes.LoadAsync(GameScenes.First);
         }
         GameSelectorMenu? hub = null;
-        bool opened = host.StepUntil(() =>
+        bool opened = Paced(host, speed, () =>
         {
             using (device.Enter()) hub = GameSelectorMenu.instance;
             return hub != null && hub.isOpen && hub.mode == hubMode;
@@ -183,7 +189,7 @@ public static class Program
             return 1;
         }
         // The first home screen offers the tutorial: declined, as a player would.
-        host.StepUntil(() => false, TimeSpan.FromSeconds(0.5));
+        Paced(host, speed, () => false, TimeSpan.FromSeconds(0.5));
         using (device.Enter())
             if (MessageMenu.instance is { isOpen: true }) host.Press(Key.Escape, device: device);
         host.Step(30);
@@ -216,7 +222,7 @@ public static class Program
         bool coded = false, versus = false, waiting = false, shortened = false, ended = false;
         string? message = null;
         int tickets = int.MinValue;
-        bool quit = host.StepUntil(() =>
+        bool quit = Paced(host, speed, () =>
         {
             using (device.Enter())
             {
@@ -289,6 +295,31 @@ public static class Program
         if (quit) return 0;
         Console.Error.WriteLine("DuelPeer: lifetime over");
         return 1;
+    }
+
+    /// <summary>
+    /// Steps until the condition holds or <paramref name="realTimeout"/> of wall-clock time has passed, with the
+    /// devices' time running <paramref name="speed"/> times as fast as the wall clock and never ahead of that pace:
+    /// peers of one duel given the same speed keep their clocks together, as devices in windows do at speed 1.
+    /// </summary>
+    static bool Paced(HeadlessHost host, float speed, Func<bool> condition, TimeSpan realTimeout)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        long frames = 0;
+        while (!condition())
+        {
+            var elapsed = clock.Elapsed;
+            if (elapsed > realTimeout) return false;
+            var ahead = TimeSpan.FromSeconds(frames * (double)HeadlessHost.FrameSeconds / speed) - elapsed;
+            if (ahead > TimeSpan.Zero)
+            {
+                Thread.Sleep(ahead);
+                continue;
+            }
+            host.Step();
+            frames++;
+        }
+        return true;
     }
 
     static Task SignIn(Device device)

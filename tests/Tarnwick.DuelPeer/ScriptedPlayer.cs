@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarnwick.Modes;
 
 namespace Tarnwick.DuelPeer;
@@ -189,7 +190,7 @@ sealed class ScriptedPlayer
             WhereAreGameMenu.instance?.isShown == true ? "where" : null,
             AlphabetSoupGameMenu.instance?.isShown == true ? "soup" : null,
         };
-        return $"chain={chain != null} mine={chain?.IsCurrentPlayerLocal()} step={chain?.gameData.step} round={chain?.gameData.round} " +
+        return $"t={Time.time.ToString("F1", CultureInfo.InvariantCulture)} chain={chain != null} mine={chain?.IsCurrentPlayerLocal()} step={chain?.gameData.step} round={chain?.gameData.round} " +
             $"message={(MessageMenu.instance is { isOpen: true } m ? m.lastMessage : "-")} board={ClassicGameMenu.instance?.isOpen} " +
             $"loading={LoadingMenu.instance?.isOpen} fail={GameFailMenu.instance?.isOpen} result={GameResultMenu.instance?.isOpen} " +
             $"locker={GameLockerMenu.instance?.isOpen} keyboard={KeyboardMenu.instance?.isOpen} screens={string.Join(',', shown.Where(x => x != null))} " +

@@ -5,11 +5,12 @@ namespace Tarnwick.Tests.Match;
 /// <summary>
 /// Classic chains played from the hub in game processes of their own against a local server process, each peer a
 /// new guest whose scripted player plays its own turns: the solo chain, an invitation duel, a random duel that
-/// loses a player, and a random duel against the bot. The server runs free of tickets and with short clocks.
+/// loses a player, and a random duel against the bot. The server runs free of tickets and with short clocks, and
+/// the peers' clocks run faster than the wall clock.
 /// </summary>
 public class ChainProcessTests
 {
-    static readonly TimeSpan Patience = TimeSpan.FromSeconds(150);
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
 
     static readonly GameType[] Stages = [GameType.Blue_Chair, GameType.One_of_four, GameType.Alphabet_soup, GameType.Where_are, GameType.Donut];
 
@@ -22,8 +23,9 @@ public class ChainProcessTests
         config["game_config"]!["silla_azul"]!["game_seconds"] = 8;
     }
 
+    // The peers' clocks run four times as fast as the wall clock, all alike, so a chain takes well under a minute.
     static ChildProcess Peer(ServerProcess server, params string[] mode) =>
-        ChildProcess.Start("Tarnwick.DuelPeer.dll", ["--server", server.baseUrl, "--hub", .. mode]);
+        ChildProcess.Start("Tarnwick.DuelPeer.dll", ["--server", server.baseUrl, "--hub", "--speed", "4", .. mode]);
 
     static string After(ChildProcess peer, string start) =>
         peer.WaitForLine(l => l.StartsWith(start, StringComparison.Ordinal), Patience)[start.Length..];
