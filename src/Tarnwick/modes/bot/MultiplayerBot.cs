@@ -1,4 +1,5 @@
 using Tarnwick.Core;
+using Tarnwick.Match;
 
 namespace Tarnwick.Modes;
 
@@ -7,4 +8,17 @@ public class MultiplayerBot : Singleton<MultiplayerBot>
 {
     /// <summary>The bot acts only while this is true.</summary>
     public bool enableBot;
+
+    /// <summary>Type of the game being played.</summary>
+    public GameType currentPlayingGameType;
+
+    /// <summary>The game being played; none when none.</summary>
+    public Game? currentPlayingGame;
+
+    /// <summary>Follows <paramref name="game"/> from now on.</summary>
+    public void SetPlayingGame(GameType type, Game game)
+    {
+        currentPlayingGameType = type;
+        currentPlayingGame = game;
+    }
 }
