@@ -442,20 +442,18 @@ public class ClassicGame : ClassicChain
         else StageRefused();
     }
 
-    // Every device: the loading screen goes, then the seat's game pauses at each hand-over and the turn engine runs.
+    // Every device: the loading screen goes; the seat's game pauses at each hand-over and the turn engine runs.
+    // The handler is in place at once, so that no hand-over can come before it.
     void StartGameClient()
     {
-        var gameId = current?.gameId;
-        Shell.CloseLoading(() =>
-        {
-            var game = GetGameById(gameId);
-            if (game == null) return;
+        var game = GetGameById(current?.gameId);
+        if (game != null)
             game.onSwitch += () =>
             {
                 game.isPaused = true;
                 NewGameState();
             };
-        });
+        Shell.CloseLoading(() => { });
     }
 
     // ---- Recording a stage ----
