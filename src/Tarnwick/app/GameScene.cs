@@ -49,6 +49,7 @@ public static class GameScene
         LevelMenu.Create(results);
         DuelResultMenu.Create(results);
         HelpMenu.Create(results);
+        PenaltyClassicMenu.Create(GameScenes.CanvasRoot(scene, "Penalty", GameScenes.PopupOrder));
         TutorialScreen.Create(GameScenes.CanvasRoot(scene, "Tutorial", GameScenes.TutorialOrder));
     }
 }

@@ -79,6 +79,14 @@ public sealed class ScreenGallery : IScreenGallery
         new("where-are", StartSampleWhereAre),
         new("one-of-four", StartSampleOneOfFour),
         new("word-search", StartSampleWordSearch),
+        new("ClassicGameMenu", () => SampleClassic.Open(SampleClassic.Duel)),
+        new("ClassicGameMenuSolo", () => SampleClassic.Open(SampleClassic.Solo)),
+        // The penalty popup over a wheel being played.
+        new("PenaltyClassicMenu", () =>
+        {
+            StartSampleWheel(endOnFail: false);
+            PenaltyClassicMenu.instance?.Open(null);
+        }),
     ];
 
     static Entry? Find(string? name) => Array.Find(entries, e => e.name == name);

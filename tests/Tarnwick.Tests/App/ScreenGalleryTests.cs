@@ -92,6 +92,10 @@ public class ScreenGalleryTests
                 return WhereAre();
             case "one-of-four": return OneOfFour();
             case "word-search": return WordSearch();
+            case "ClassicGameMenu":
+            case "ClassicGameMenuSolo":
+                return Classic(name == "ClassicGameMenuSolo");
+            case "PenaltyClassicMenu": return Penalty();
             default: return "the test has no expectation for this entry";
         }
     }
@@ -161,6 +165,27 @@ public class ScreenGalleryTests
         string Row(int r) => string.Concat(Enumerable.Range(0, 5).Select(c => grid.gameButtonsList[r, c].state.ToString()[0]));
         var view = $"{game.hits}/{game.fails} {screen.roundText.text}|{screen.statementText.text}|{Row(0)} {Row(4)}";
         return view == "1/1 1/2|Frutas|SSSSN SSSNN" ? null : view;
+    }
+
+    // The duel after two stages seen by the seat in turn (this device's player), or the solo chain after a blue chair of 40.
+    public static string? Classic(bool solo)
+    {
+        var board = ClassicGameMenu.instance!;
+        if (!board.isOpen || board.classicGame == null) return "the board is not open";
+        var view = $"{Tests.Modes.ClassicBoardRig.Tiles(board)}|{board.soloBackground.activeSelf}|{board.blueNickText.text} {board.orangeNickText.text}|{board.turnText.text}";
+        var nick = UserManager.instance!.data!.nick;
+        var expected = solo
+            ? $"C[,40]* I[,]*! L[,]* L[,]* L[,4]*|True|{nick} |{ClassicGameMenu.YourTurnText}"
+            : $"C[40,55] C[90,60] I[,]! L[,] L[13,12]|False|{nick} {SampleClassic.RivalNick}|{ClassicGameMenu.YourTurnText}";
+        return view == expected ? null : view;
+    }
+
+    // The popup over a wheel being played, its penalty shown.
+    public static string? Penalty()
+    {
+        var popup = PenaltyClassicMenu.instance!;
+        var view = $"{popup.isOpen} {popup.secondsPenaltyText.text} {DonutGameMenu.instance!.donutGame != null}";
+        return view == "True + 10 Seg. True" ? null : view;
     }
 
     [Theory]

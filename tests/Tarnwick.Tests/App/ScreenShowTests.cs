@@ -29,6 +29,9 @@ public class ScreenShowTests
     [InlineData("where-are")]
     [InlineData("one-of-four")]
     [InlineData("word-search")]
+    [InlineData("ClassicGameMenu")]
+    [InlineData("ClassicGameMenuSolo")]
+    [InlineData("PenaltyClassicMenu")]
     public void A_screen_shown_alone_asks_no_server_and_shows_the_sample_player(string name)
     {
         using var host = new HeadlessHost();
@@ -68,6 +71,13 @@ public class ScreenShowTests
             case "word-search":
                 host.StepUntil(() => ScreenGalleryTests.WordSearch() == null, 200);
                 Assert.Null(ScreenGalleryTests.WordSearch());
+                break;
+            case "ClassicGameMenu":
+            case "ClassicGameMenuSolo":
+                Assert.Null(ScreenGalleryTests.Classic(name == "ClassicGameMenuSolo"));
+                break;
+            case "PenaltyClassicMenu":
+                Assert.Null(ScreenGalleryTests.Penalty());
                 break;
         }
     }

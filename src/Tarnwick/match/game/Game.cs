@@ -271,13 +271,17 @@ public abstract class Game : NetworkBehaviour
         if (layerUp) ModifyTimeServerRpc.Send(this, value);
     }
 
+    /// <summary>The most seconds one penalty may cost this game's clock; none unless the game takes penalties.</summary>
+    protected virtual int maxPenalty => 0;
+
     void ModifyTimeServer(ServerRpcParams p, int value)
     {
         if (!MayAct(p, "ModifyTime")) return;
         int helper = DataManager.instance?.GetHelpTimeValue(gameInfo.type) ?? 0;
-        if (value > 0 || value < -helper)
+        int penalty = Math.Max(0, maxPenalty);
+        if (value > penalty || value < -helper)
         {
-            Refuse(p, "ModifyTime", $"{value.ToString(CultureInfo.InvariantCulture)} s is outside -{helper.ToString(CultureInfo.InvariantCulture)}..0");
+            Refuse(p, "ModifyTime", $"{value.ToString(CultureInfo.InvariantCulture)} s is outside -{helper.ToString(CultureInfo.InvariantCulture)}..{penalty.ToString(CultureInfo.InvariantCulture)}");
             return;
         }
         ModifyTimeClientRpc.Send(this, value);

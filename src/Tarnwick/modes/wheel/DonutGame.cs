@@ -74,6 +74,9 @@ public class DonutGame : Game
     // This device: a fail sheet is open until its close arrives.
     bool failPending;
 
+    /// <summary>The classic chain's penalty popup may cost the wheel its seconds.</summary>
+    protected override int maxPenalty => PenaltyClassicMenu.instance?.penaltyTime ?? 0;
+
     protected override void Awake()
     {
         base.Awake();
