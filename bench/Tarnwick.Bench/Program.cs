@@ -8,6 +8,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "wheel-audio") return WheelAudioLoad.Run(args);
         if (args.Length > 0 && args[0] == "content") return ContentBuild.Run();
+        if (args.Length > 0 && args[0] == "chain-state") return ChainStateSize.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -22,7 +22,7 @@ static class LobbyCalls
     public const int DataValueMax = 256;
 
     public const string BadName = "El nombre de la sala debe tener entre 1 y 128 caracteres.";
-    public const string BadPlayers = "max_players debe estar entre 2 y 16.";
+    public const string BadPlayers = "max_players debe estar entre 1 y 16.";
     public const string BadData = "Los datos de la sala no son válidos.";
     public const string BadFilter = "El filtro debe tener entre 1 y 128 caracteres.";
     public const string NoLobby = "No hay ninguna sala libre.";
@@ -71,7 +71,7 @@ static class LobbyCalls
         var name = RelayCalls.Text(body, "name");
         if (string.IsNullOrEmpty(name) || name.Length > NameMax || HasControl(name)) { await Reply.Invalid(http, BadName); return; }
         var maxPlayers = RelayCalls.Int(body, "max_players");
-        if (maxPlayers is not (>= 2 and <= MaxPlayers)) { await Reply.Invalid(http, BadPlayers); return; }
+        if (maxPlayers is not (>= 1 and <= MaxPlayers)) { await Reply.Invalid(http, BadPlayers); return; }
         var isPrivate = RelayCalls.Flag(body, "is_private") ?? false;
         var data = ReadData(body["data"]);
         if (data == null) { await Reply.Invalid(http, BadData); return; }

@@ -98,7 +98,10 @@ static class MatchCalls
         await Answer(http, outcome);
     }
 
-    /// <summary>POST "match/classic/&lt;run&gt;/&lt;word&gt;": one stage of the caller's own run, once per word, free.</summary>
+    /// <summary>
+    /// POST "match/classic/&lt;run&gt;/&lt;word&gt;": one stage game of the caller's own run, free; each word is served
+    /// twice, as a duel's host asks for both seats' games.
+    /// </summary>
     public static async Task ServeStage(HttpContext http, ServerContext context, ServerContext.Caller caller)
     {
         if (!context.content.TryGetValue(Route(http, "word"), out var content)) { await Reply.Fail(http, StatusCodes.Status404NotFound, Texts.UnknownGame); return; }
@@ -110,8 +113,8 @@ static class MatchCalls
             var run = s.ClassicRun(runId);
             if (run == null) return Outcome.Missing(Texts.UnknownClassic);
             if (run.playerId != caller.playerId) return new Outcome(StatusCodes.Status403Forbidden, Texts.OthersClassic, null);
-            // One game per stage word: asking again would give a second result for the one price.
-            if (s.HasStage(run.id, content.word)) return Outcome.Refused(Texts.StageServed);
+            // One game per seat and stage: asking more would give further results for the one price.
+            if (s.StageCount(run.id, content.word) >= ServerStore.StageServes) return Outcome.Refused(Texts.StageServed);
             var player = s.Player(caller.playerId)!;
             var game = content.Next(s, player.id, now, false);
             var match = NewMatch(player.id, content.word, game, run.id, false, run.isDuel, run.isBot, now);

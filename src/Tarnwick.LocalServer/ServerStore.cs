@@ -18,7 +18,10 @@ sealed class ServerStore : IDisposable
     /// <summary>The database file's mode: readable and writable by its user only.</summary>
     public const UnixFileMode DatabaseMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
-    const int SchemaVersion = 1;
+    const int SchemaVersion = 2;
+
+    /// <summary>How many times one stage of a classic run is served: once for each seat of a duel.</summary>
+    public const int StageServes = 2;
     const int KeptLogRows = 1000;
     const int KeptTokensPerPlayer = 10;
 
@@ -91,6 +94,8 @@ sealed class ServerStore : IDisposable
         using var pragma = connection.CreateCommand();
         pragma.CommandText = "PRAGMA journal_mode = WAL;";
         pragma.ExecuteNonQuery();
+
+        Migrate(connection);
 
         using var command = connection.CreateCommand();
         command.CommandText = """
@@ -211,7 +216,7 @@ sealed class ServerStore : IDisposable
                 max_answers INTEGER NULL,
                 created_at TEXT NOT NULL
             );
-            CREATE UNIQUE INDEX IF NOT EXISTS matches_stage ON matches(classic_run_id, word) WHERE classic_run_id IS NOT NULL;
+            CREATE INDEX IF NOT EXISTS matches_run_stage ON matches(classic_run_id, word) WHERE classic_run_id IS NOT NULL;
 
             CREATE TABLE IF NOT EXISTS match_results (
                 match_id INTEGER NOT NULL REFERENCES matches(id),
@@ -256,6 +261,19 @@ sealed class ServerStore : IDisposable
         using var version = connection.CreateCommand();
         version.CommandText = $"PRAGMA user_version = {SchemaVersion}";
         version.ExecuteNonQuery();
+    }
+
+    /// <summary>Brings a file of an earlier schema forward before the current schema is created over it.</summary>
+    static void Migrate(SqliteConnection connection)
+    {
+        using var read = connection.CreateCommand();
+        read.CommandText = "PRAGMA user_version";
+        long version = (long)read.ExecuteScalar()!;
+        if (version >= SchemaVersion) return;
+        // Version 1 served a stage once per run; a duel's host now serves each seat its own.
+        using var drop = connection.CreateCommand();
+        drop.CommandText = "DROP INDEX IF EXISTS matches_stage";
+        drop.ExecuteNonQuery();
     }
 
     /// <summary>The statements of one unit of work; valid only inside <see cref="Run{T}"/>.</summary>
@@ -539,8 +557,9 @@ sealed class ServerStore : IDisposable
             return new ClassicRunRow(r.GetInt64(0), r.GetInt64(1), r.GetInt64(2) != 0, r.GetInt64(3) != 0, created);
         }
 
-        public bool HasStage(long classicRunId, string word) =>
-            Scalar("SELECT 1 FROM matches WHERE classic_run_id = $run AND word = $word", ("$run", classicRunId), ("$word", word)) != null;
+        /// <summary>How many games of the stage <paramref name="word"/> the run has been served.</summary>
+        public long StageCount(long classicRunId, string word) =>
+            (long)Scalar("SELECT COUNT(*) FROM matches WHERE classic_run_id = $run AND word = $word", ("$run", classicRunId), ("$word", word))!;
 
         /// <summary>Stores a served match and sets its id.</summary>
         public void AddMatch(MatchRow match)

@@ -48,7 +48,7 @@ static class Texts
     public const string UnknownMatch = "La partida no existe.";
     public const string UnknownClassic = "La partida clásica no existe.";
     public const string OthersClassic = "La partida clásica es de otro jugador.";
-    public const string StageServed = "Ese juego ya se ha servido en esta partida clásica.";
+    public const string StageServed = "Ese juego ya se ha servido a los dos asientos de esta partida clásica.";
     public const string ChallengeWheelOnly = "El reto diario solo se juega con el rosco.";
     public const string NoDailyTries = "No te quedan intentos del reto diario.";
     public const string NotEnoughTickets = "No tienes vidas suficientes.";

@@ -16,6 +16,7 @@ sealed class TestServer : IAsyncDisposable
     public readonly string dataDir = Path.Combine(Path.GetTempPath(), "tarnwick-tests", "server-" + Guid.NewGuid().ToString("N"));
     LocalServerInstance? server;
     HttpClient? http;
+    string? configFile;
 
     public LocalServerInstance instance => server!;
 
@@ -24,9 +25,8 @@ sealed class TestServer : IAsyncDisposable
     {
         var test = new TestServer();
         Directory.CreateDirectory(test.dataDir);
-        string? configFile = null;
-        if (editConfig != null) configFile = test.WriteConfig(editConfig);
-        test.server = await LocalServerHost.StartAsync(new LocalServerOptions { dataDir = test.dataDir, port = 0, configFile = configFile, now = () => test.clock });
+        if (editConfig != null) test.configFile = test.WriteConfig(editConfig);
+        test.server = await LocalServerHost.StartAsync(new LocalServerOptions { dataDir = test.dataDir, port = 0, configFile = test.configFile, now = () => test.clock });
         test.http = new HttpClient { BaseAddress = new Uri(test.server.baseUrl + "/api/mobile/") };
         return test;
     }
@@ -39,6 +39,17 @@ sealed class TestServer : IAsyncDisposable
         var path = Path.Combine(dataDir, "config-" + Guid.NewGuid().ToString("N") + ".json");
         File.WriteAllText(path, config.ToJsonString());
         return path;
+    }
+
+    /// <summary>Stops the server, runs <paramref name="whileStopped"/> on the database file, and starts it again on the same data folder and clock.</summary>
+    public async Task RestartAsync(System.Action<string>? whileStopped = null)
+    {
+        var path = server!.databasePath;
+        await server.StopAsync();
+        whileStopped?.Invoke(path);
+        server = await LocalServerHost.StartAsync(new LocalServerOptions { dataDir = dataDir, port = 0, configFile = configFile, now = () => clock });
+        http!.Dispose();
+        http = new HttpClient { BaseAddress = new Uri(server.baseUrl + "/api/mobile/") };
     }
 
     public async ValueTask DisposeAsync()

@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 namespace Tarnwick.Tests.Support;
 
 /// <summary>The local server executable as its own process, on a free port with a temporary data folder.</summary>
@@ -18,11 +20,21 @@ sealed class ServerProcess : IAsyncDisposable
         this.baseUrl = baseUrl;
     }
 
-    public static Task<ServerProcess> StartAsync()
+    /// <summary>Starts the server; <paramref name="editConfig"/> changes a copy of the shipped configuration, given with --config.</summary>
+    public static Task<ServerProcess> StartAsync(System.Action<JsonObject>? editConfig = null)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "tarnwick-tests", "server-process-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
-        var process = ChildProcess.Start("Tarnwick.LocalServer.dll", "--port", "0", "--data", dataDir);
+        string[] args = ["--port", "0", "--data", dataDir];
+        if (editConfig != null)
+        {
+            var config = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "server-config.json")))!.AsObject();
+            editConfig(config);
+            var file = Path.Combine(dataDir, "config.json");
+            File.WriteAllText(file, config.ToJsonString());
+            args = [.. args, "--config", file];
+        }
+        var process = ChildProcess.Start("Tarnwick.LocalServer.dll", args);
         var line = process.WaitForLine(l => l.StartsWith(Listening, StringComparison.Ordinal));
         return Task.FromResult(new ServerProcess(process, dataDir, line[Listening.Length..].Trim()));
     }

@@ -31,6 +31,17 @@ public class LobbyTests
         Assert.NotEqual(privateOne.id, joined.id);
     }
 
+    // A random duel that falls back to the bot hosts a lobby for its player alone.
+    [Fact]
+    public async Task A_lobby_for_one_opens_full_and_no_quick_join_finds_it()
+    {
+        await using var services = await ServiceServer.StartAsync();
+        var allocation = await services.relay.CreateAllocationAsync(1);
+        var alone = await services.hosts.CreateLobbyAsync(allocation, "solo=>classic", 1, false, new Dictionary<string, string> { ["code"] = allocation.joinCode });
+        Assert.Equal(allocation.joinCode, alone.id);
+        Assert.Null(await services.lobby.QuickJoinLobbyAsync("=>classic"));
+    }
+
     [Fact]
     public async Task Two_quick_joins_at_once_for_the_last_seat_have_one_winner()
     {
@@ -124,7 +135,8 @@ public class LobbyTests
     [InlineData("{\"name\":\"a=>classic\",\"max_players\":2,\"is_private\":false,\"data\":{\"code\":\"QQQQQQ\"}}", 404)]
     [InlineData("{\"name\":\"\",\"max_players\":2,\"is_private\":false,\"data\":{\"code\":\"QQQQQQ\"}}", 422)]
     [InlineData("{\"name\":\"a\\u0007b\",\"max_players\":2,\"is_private\":false,\"data\":{\"code\":\"QQQQQQ\"}}", 422)]
-    [InlineData("{\"name\":\"a=>classic\",\"max_players\":1,\"is_private\":false,\"data\":{\"code\":\"QQQQQQ\"}}", 422)]
+    [InlineData("{\"name\":\"a=>classic\",\"max_players\":0,\"is_private\":false,\"data\":{\"code\":\"QQQQQQ\"}}", 422)]
+    [InlineData("{\"name\":\"a=>classic\",\"max_players\":17,\"is_private\":false,\"data\":{\"code\":\"QQQQQQ\"}}", 422)]
     [InlineData("{\"filter\":\"\"}", 422)]
     public async Task A_lobby_request_with_bad_fields_or_an_unknown_code_is_refused(string body, int status)
     {
