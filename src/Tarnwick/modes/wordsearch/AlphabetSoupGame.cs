@@ -212,7 +212,6 @@ public class AlphabetSoupGame : Game
         }
         roundHits = roundFails = 0;
         onNext?.Invoke();
-        onSwitch?.Invoke();
     }
 
     /// <summary>The word the clue and hit helpers point at: the first of the round's words not found yet; empty when all are.</summary>

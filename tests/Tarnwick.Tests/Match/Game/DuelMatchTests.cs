@@ -143,6 +143,7 @@ public class DuelMatchTests
         a.In(() => MatchRig.Games(a).StartMultiplayerClassic("", MultiplayerStatus.Host, c => code = c, null, false));
         Assert.True(rig.host.StepUntil(() => code != null));
         b.In(() => MatchRig.Games(b).StartMultiplayerClassic(code, MultiplayerStatus.Client, null, null, false));
+        Assert.True(rig.PressTile(a));
         Assert.True(rig.host.StepUntil(() => b.In(() => ClassicChain.running) != null && MatchRig.GameOf(b) != null));
 
         var hostId = a.In(() => Player.instance!.playerId);

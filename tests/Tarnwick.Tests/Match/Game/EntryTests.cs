@@ -47,6 +47,7 @@ public class EntryTests
 
         foreach (var word in GameManager.gameCalls.Values)
         {
+            Assert.True(rig.PressTile(a));
             PlayOut(rig, a);
             rig.host.Step(10);
             Assert.Equal(word == "rosco" ? 1 : 0, levels);
@@ -118,7 +119,7 @@ public class EntryTests
         rig.host.StepSeconds(GameManager.ArrivalPause + 0.2f);
         Assert.Equal(seated ? [true] : [], connected);
         if (!seated) return;
-        // The host's chain starts its first stage.
+        // The bot's seat came first: the host's chain starts its first stage for it.
         Assert.True(rig.host.StepUntil(() => MatchRig.GameOf(a) is { phase: Game.Phase.Playing }));
         Assert.Equal((GameMode.Classic_Duel, GameType.Blue_Chair), (MatchRig.GameOf(a)!.gameInfo.mode, MatchRig.GameOf(a)!.gameInfo.type));
     }

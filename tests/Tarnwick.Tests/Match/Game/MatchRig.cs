@@ -188,6 +188,21 @@ sealed class MatchRig : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// The board's playable tile on <paramref name="side"/>: once the chain is seated and waits for a stage, its
+    /// device asks for it. True when asked.
+    /// </summary>
+    public bool PressTile(Side side) => host.StepUntil(() => side.In(() => ClassicChain.running) is Tarnwick.Modes.ClassicGame
+    {
+        gameData.players.Count: > 0, isStartPending: false, isFinishing: false,
+    } chain && chain.gameData.GetCurrentPlayer()?.gameId.Length == 0 && side.In(chain.IsCurrentPlayerLocal) && PressedOn(side, chain), 600);
+
+    static bool PressedOn(Side side, Tarnwick.Modes.ClassicGame chain)
+    {
+        side.In(chain.GenerateStep);
+        return true;
+    }
+
     /// <summary>The requests of one call ("PUT match/una_de_cuatro/m-41") the side's server saw.</summary>
     public List<HttpRequest> Requests(int side, string methodAndCall) =>
         servers[side].requests.Where(r => $"{r.method} {FakeTransport.CallOf(r)}" == methodAndCall).ToList();

@@ -62,7 +62,7 @@ public class ServerMatchTests
     }
 
     [Fact]
-    public async Task A_duel_of_one_game_is_served_to_both_played_on_the_host_and_credited_to_each_player()
+    public async Task A_duel_of_one_game_is_served_to_both_played_by_each_seat_in_turn_and_credited_to_each_player()
     {
         await using var server = await TestServer.StartAsync();
         using var rig = new MatchRig(2, server.instance.baseUrl);
@@ -78,13 +78,17 @@ public class ServerMatchTests
         Assert.Equal(["a True", "b True"], connected.Order());
 
         int coinsA = MatchRig.User(a).coins, coinsB = MatchRig.User(b).coins;
+        // Each seat plays its own game of the stage, the host's first.
         PlayOut(rig, a, true, false, true);
         a.In(() => Sheet(a).Continue());
+        Assert.True(rig.host.StepUntil(() => rig.duel.sides.All(s => !Sheet(s).isOpen), Patience));
+        PlayOut(rig, b, true, true, true);
+        b.In(() => Sheet(b).Continue());
         Assert.True(rig.host.StepUntil(() => a.manager.session == null && b.manager.session == null, Patience));
 
-        // Both results were taken: each device credited its own coins.
-        Assert.Equal(coinsA + 2, MatchRig.User(a).coins);
-        Assert.Equal(coinsB + 2, MatchRig.User(b).coins);
+        // Every result was taken: each device credited its own coins.
+        Assert.Equal(coinsA + 5, MatchRig.User(a).coins);
+        Assert.Equal(coinsB + 5, MatchRig.User(b).coins);
         Assert.False(a.Logged("error_server"));
         Assert.False(b.Logged("error_server"));
     }

@@ -248,11 +248,11 @@ public class HubDuelTests
     }
 
     [Fact]
-    public void An_invitation_by_a_pasted_share_text_shows_the_versus_card_on_both_devices_then_the_chain_to_come_and_the_tickets_back()
+    public void An_invitation_by_a_pasted_share_text_shows_the_versus_card_on_both_devices_and_a_stage_the_server_keeps_refusing_gives_the_tickets_back()
     {
         using var rig = new HubRig(2);
         var (a, b) = (rig.A, rig.B);
-        foreach (var side in rig.match.duel.sides) side.In(() => MatchRig.Games(side).SetGameTemplate(GameType.Blue_Chair, null));
+        rig.match.servers[0].On("POST match/classic/" + MatchRig.ClassicId + "/silla_azul", 404, "{}");
         var code = Invite(rig);
         rig.Click(a, HubRig.Hub(a).shareButton);
         rig.Answer(a, HubRig.Single);
@@ -267,7 +267,11 @@ public class HubDuelTests
 
         Assert.True(rig.host.StepUntil(() => HubRig.Versus(a).shownNicks == "Ana Beto" && HubRig.Versus(b).shownNicks == "Ana Beto", 300));
         Assert.False(HubRig.Hub(a).isOpen || hubB.isOpen);
-        Assert.True(rig.host.StepUntil(() => HubRig.Shown(a) == Tarnwick.Modes.ClassicGame.ChainComingSoon && HubRig.Shown(b) == Tarnwick.Modes.ClassicGame.ChainComingSoon, 300));
+        Assert.True(rig.host.StepUntil(() => !HubRig.Versus(a).isOpen, 300));
+        // The first seat's tile: its device asks for the blue chair, which the server refuses four times in a row.
+        a.In(() => ((Tarnwick.Modes.ClassicGame)ClassicChain.running!).GenerateStep());
+        Assert.True(rig.host.StepUntil(() => HubRig.Shown(a) == "error_server" && HubRig.Shown(b) == "error_server", 600));
+        Assert.Equal(4, rig.match.Requests(0, "POST match/classic/" + MatchRig.ClassicId + "/silla_azul").Count);
         rig.host.StepSeconds(5);
         Assert.Equal((3, 3), (HubRig.User(a).tickets, HubRig.User(b).tickets));
         Assert.Equal((1, 1), (Movements(rig, 0), Movements(rig, 1)));
@@ -277,19 +281,28 @@ public class HubDuelTests
     }
 
     [Fact]
-    public void A_solo_chain_whose_games_are_not_built_says_so_gives_the_tickets_back_and_the_hub_comes_back()
+    public void A_solo_chain_whose_stage_is_refused_stays_on_its_board_and_asks_again_at_the_next_press()
     {
         using var rig = new HubRig();
         var a = rig.A;
         a.In(() => MatchRig.Games(a).SetGameTemplate(GameType.Blue_Chair, null));
         rig.Open(a, GameMode.Classic);
         rig.Click(a, HubRig.Hub(a).soloStartButton);
-        Assert.True(rig.host.StepUntil(() => HubRig.Shown(a) == Tarnwick.Modes.ClassicGame.ChainComingSoon, 300));
+        Assert.True(rig.host.StepUntil(() => a.In(() => ClassicChain.running) is Tarnwick.Modes.ClassicGame { gameData.players.Count: 1 }, 300));
         Assert.False(HubRig.Versus(a).isOpen); // one seat: no card
-        Assert.True(rig.host.StepUntil(() => HubRig.Hub(a).isOpen, 100));
-        Assert.Equal((3, "quantity=2&origin=purchase"), (HubRig.User(a).tickets, LastMovement(rig, 0)));
-        Assert.Equal(1, Movements(rig, 0));
-        Assert.Null(a.manager.session);
+        var chain = a.In(() => (Tarnwick.Modes.ClassicGame)ClassicChain.running!);
+        a.In(chain.GenerateStep);
+        rig.host.StepSeconds(2);
+        Assert.Single(rig.match.Requests(0, "POST match/classic/" + MatchRig.ClassicId + "/silla_azul"));
+        Assert.False(a.In(() => LoadingMenu.instance!).isOpen);
+        Assert.Same(chain, a.In(() => ClassicChain.running));
+        Assert.Null(HubRig.Shown(a));
+
+        a.In(() => MatchRig.Games(a).SetGameTemplate(GameType.Blue_Chair, TestGame.template));
+        a.In(chain.GenerateStep);
+        Assert.True(rig.host.StepUntil(() => MatchRig.GameOf(a) is { phase: Game.Phase.Playing }, 300));
+        Assert.Equal(2, rig.match.Requests(0, "POST match/classic/" + MatchRig.ClassicId + "/silla_azul").Count);
+        Assert.Empty(rig.match.Requests(0, "POST extra-lives/movement")); // the run goes on: nothing comes back
     }
 
     [Theory]

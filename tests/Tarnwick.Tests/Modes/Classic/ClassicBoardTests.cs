@@ -56,7 +56,7 @@ public class ClassicBoardTests
         Assert.Equal(tiles, ClassicBoardRig.Tiles(board));
     }
 
-    [Fact(Skip = "The chain's stage start and advert offer are not on this branch yet")]
+    [Fact]
     public void The_playable_tile_asks_the_host_for_its_stage_once_and_the_reward_button_adds_the_adverts_seconds_to_the_wheels_tile()
     {
         using var b = new ClassicBoardRig(duel: false);
