@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json;
 using Tarnwick.Engine.Testing;
 using Tarnwick.Modes;
 
@@ -12,15 +11,8 @@ namespace Tarnwick.Bench;
 /// </summary>
 static class ChainStateSize
 {
-    // As the chain writes its state: public fields by name.
-    static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
-
     public static int Run()
     {
-        var state = TwoSeatState();
-        var json = JsonSerializer.Serialize(state, Json);
-        int jsonBytes = Encoding.UTF8.GetByteCount(json);
-
         using var host = new HeadlessHost("host");
         var (a, b) = (host.device, host.AddDevice("client"));
         var network = new InMemoryNetwork();
@@ -42,13 +34,16 @@ static class ChainStateSize
             a.Network.Spawn(chain.gameObject);
         }
         host.Step(5);
+        chain.gameData = TwoSeatState();
+        var json = chain.StateJson();
+        int jsonBytes = Encoding.UTF8.GetByteCount(json);
         var copy = b.Network.spawnedObjects.Select(o => o.GetComponent<ClassicGame>()).Single(c => c != null)!;
 
         long before = hostTransport.bytesSent;
         using (a.Enter()) ClassicGame.OnGameUpdateClientRpc.Send(chain, json);
         host.Step(2);
         long framed = hostTransport.bytesSent - before;
-        if (JsonSerializer.Serialize(copy.gameData, Json) != json)
+        if (copy.StateJson() != json)
             throw new InvalidOperationException("the client's state differs from the host's");
 
         Console.WriteLine($"two-seat state: {json.Length} characters, {jsonBytes} B of UTF-8 JSON");
