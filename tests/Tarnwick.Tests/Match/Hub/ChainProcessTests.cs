@@ -8,7 +8,7 @@ namespace Tarnwick.Tests.Match;
 /// loses a player, and a random duel against the bot. The server runs free of tickets and with short clocks, and
 /// the peers' clocks run faster than the wall clock.
 /// </summary>
-public class ChainProcessTests
+public static class ChainProcessTests
 {
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
 
@@ -60,86 +60,102 @@ public class ChainProcessTests
         foreach (var peer in peers) Assert.Equal(0, await peer.ExitCodeAsync());
     }
 
-    [Fact]
-    public async Task A_solo_chain_is_played_from_the_hub_through_its_five_stages_to_its_end()
+    // Each kind of chain in a class of its own, so the kinds run side by side.
+    public class Solo
     {
-        await using var server = await ServerProcess.StartAsync(ShortChains);
-        await using var ana = Peer(server, "solo");
-        var nick = After(ana, "started true hub ");
-        Await(ana, "finished");
-        Await(ana, "ended");
-        AllStages(ana, nick);
-        // Stages end in play order.
-        Assert.Equal(Stages, Told(ana).Select(t => t.stage));
-        Assert.DoesNotContain(ana.Lines(), l => l.StartsWith("message ", StringComparison.Ordinal));
-        await Quit(ana);
-    }
-
-    [Fact]
-    public async Task Two_hub_peers_play_an_invitation_classic_duel_to_the_duel_result()
-    {
-        await using var server = await ServerProcess.StartAsync(ShortChains);
-        await using var ana = Peer(server, "host");
-        var anaNick = After(ana, "started true hub ");
-        var share = After(ana, "share ").Replace("\\n", "\n", StringComparison.Ordinal);
-        await using var beto = Peer(server, "join", share);
-        var betoNick = After(beto, "started true hub ");
-        Assert.Equal($"{anaNick} {betoNick}", After(ana, "versus "));
-
-        foreach (var peer in new[] { ana, beto })
+        [Fact]
+        public async Task A_solo_chain_is_played_from_the_hub_through_its_five_stages_to_its_end()
         {
-            Await(peer, "finished");
-            Await(peer, "ended");
+            await using var server = await ServerProcess.StartAsync(ShortChains);
+            await using var ana = Peer(server, "solo");
+            var nick = After(ana, "started true hub ");
+            Await(ana, "finished");
+            Await(ana, "ended");
+            AllStages(ana, nick);
+            // Stages end in play order.
+            Assert.Equal(Stages, Told(ana).Select(t => t.stage));
+            Assert.DoesNotContain(ana.Lines(), l => l.StartsWith("message ", StringComparison.Ordinal));
+            await Quit(ana);
         }
-        AllStages(ana, anaNick, betoNick);
-        AllStages(beto, anaNick, betoNick);
-        // Both devices agree on every score, stage by stage.
-        Assert.Equal(ana.Lines().Where(l => l.StartsWith("stage ", StringComparison.Ordinal)).Order(StringComparer.Ordinal),
-            beto.Lines().Where(l => l.StartsWith("stage ", StringComparison.Ordinal)).Order(StringComparer.Ordinal));
-        await Quit(ana, beto);
+
     }
 
-    [Fact]
-    public async Task A_random_duel_whose_guest_leaves_mid_chain_ends_the_guest_at_once_and_the_host_against_the_bot()
+    public class Invitation
     {
-        await using var server = await ServerProcess.StartAsync(ShortChains);
-        await using var ana = Peer(server, "random");
-        var anaNick = After(ana, "started true hub ");
-        Await(ana, "waiting");
-        await using var beto = Peer(server, "random");
-        var betoNick = After(beto, "started true hub ");
-        Assert.Equal($"{anaNick} {betoNick}", After(beto, "versus "));
+        [Fact]
+        public async Task Two_hub_peers_play_an_invitation_classic_duel_to_the_duel_result()
+        {
+            await using var server = await ServerProcess.StartAsync(ShortChains);
+            await using var ana = Peer(server, "host");
+            var anaNick = After(ana, "started true hub ");
+            var share = After(ana, "share ").Replace("\\n", "\n", StringComparison.Ordinal);
+            await using var beto = Peer(server, "join", share);
+            var betoNick = After(beto, "started true hub ");
+            Assert.Equal($"{anaNick} {betoNick}", After(ana, "versus "));
 
-        // Beto leaves once the first stage is over for one seat.
-        After(beto, "stage ");
-        beto.Send("leave");
-        Await(beto, "disconnect Duel_Leave_Own");
-        Await(beto, "finished");
-        Await(beto, "ended");
+            foreach (var peer in new[] { ana, beto })
+            {
+                Await(peer, "finished");
+                Await(peer, "ended");
+            }
+            AllStages(ana, anaNick, betoNick);
+            AllStages(beto, anaNick, betoNick);
+            // Both devices agree on every score, stage by stage.
+            Assert.Equal(ana.Lines().Where(l => l.StartsWith("stage ", StringComparison.Ordinal)).Order(StringComparer.Ordinal),
+                beto.Lines().Where(l => l.StartsWith("stage ", StringComparison.Ordinal)).Order(StringComparer.Ordinal));
+            await Quit(ana, beto);
+        }
 
-        Await(ana, "disconnect Duel_Leave_Other");
-        Await(ana, "finished");
-        Await(ana, "ended");
-        // The bot played Beto's seat, under Beto's name, to the end.
-        AllStages(ana, anaNick, betoNick);
-        Assert.True(Told(beto).Count < Stages.Length * 2, beto.Output());
-        await Quit(ana, beto);
     }
 
-    [Fact]
-    public async Task A_lone_hub_peer_plays_a_random_classic_duel_against_the_bot_through_all_five_games()
+    public class RandomDuel
     {
-        await using var server = await ServerProcess.StartAsync(ShortChains);
-        await using var ana = Peer(server, "--wait", "2", "random");
-        var anaNick = After(ana, "started true hub ");
-        Await(ana, "waiting");
-        var versus = After(ana, "versus ").Split(' ');
-        Assert.Equal(anaNick, versus[0]);
-        Assert.Contains(versus[1], ClassicGame.BotNicks);
+        [Fact]
+        public async Task A_random_duel_whose_guest_leaves_mid_chain_ends_the_guest_at_once_and_the_host_against_the_bot()
+        {
+            await using var server = await ServerProcess.StartAsync(ShortChains);
+            await using var ana = Peer(server, "random");
+            var anaNick = After(ana, "started true hub ");
+            Await(ana, "waiting");
+            await using var beto = Peer(server, "random");
+            var betoNick = After(beto, "started true hub ");
+            Assert.Equal($"{anaNick} {betoNick}", After(beto, "versus "));
 
-        Await(ana, "finished");
-        Await(ana, "ended");
-        AllStages(ana, anaNick, versus[1]);
-        await Quit(ana);
+            // Beto leaves once the first stage is over for one seat.
+            After(beto, "stage ");
+            beto.Send("leave");
+            Await(beto, "disconnect Duel_Leave_Own");
+            Await(beto, "finished");
+            Await(beto, "ended");
+
+            Await(ana, "disconnect Duel_Leave_Other");
+            Await(ana, "finished");
+            Await(ana, "ended");
+            // The bot played Beto's seat, under Beto's name, to the end.
+            AllStages(ana, anaNick, betoNick);
+            Assert.True(Told(beto).Count < Stages.Length * 2, beto.Output());
+            await Quit(ana, beto);
+        }
+
+    }
+
+    public class BotDuel
+    {
+        [Fact]
+        public async Task A_lone_hub_peer_plays_a_random_classic_duel_against_the_bot_through_all_five_games()
+        {
+            await using var server = await ServerProcess.StartAsync(ShortChains);
+            await using var ana = Peer(server, "--wait", "2", "random");
+            var anaNick = After(ana, "started true hub ");
+            Await(ana, "waiting");
+            var versus = After(ana, "versus ").Split(' ');
+            Assert.Equal(anaNick, versus[0]);
+            Assert.Contains(versus[1], ClassicGame.BotNicks);
+
+            Await(ana, "finished");
+            Await(ana, "ended");
+            AllStages(ana, anaNick, versus[1]);
+            await Quit(ana);
+        }
     }
 }
