@@ -49,6 +49,7 @@ public static class GameScene
         LevelMenu.Create(results);
         DuelResultMenu.Create(results);
         HelpMenu.Create(results);
+        DatePickerMenu.Create(GameScenes.CanvasRoot(scene, "DatePicker", GameScenes.PopupOrder));
         PenaltyClassicMenu.Create(GameScenes.CanvasRoot(scene, "Penalty", GameScenes.PopupOrder));
         TutorialScreen.Create(GameScenes.CanvasRoot(scene, "Tutorial", GameScenes.TutorialOrder));
     }

@@ -61,6 +61,9 @@ public sealed class ScreenGallery : IScreenGallery
         new("settings", () => SettingsMenu.instance?.Open(null)),
         new("daily-quest", () => DailyQuestMenu.instance?.Open(null)),
         new("casting", () => CastingMenu.instance?.Open(null)),
+        new("DatePickerMenu", () => DatePickerMenu.instance?.Open(SampleFormDay, null)),
+        new("form", () => OpenSampleForm(dialog: false)),
+        new("date-dialog", () => OpenSampleForm(dialog: true)),
         new("message", () => MessageMenu.instance?.Show("error_enough_tickets", (Action?)null)),
         new("guest-register", () => MessageMenu.instance?.Show("guest_register", (Action<bool>?)null)),
         new("loading", () => LoadingMenu.instance?.Open()),
@@ -90,6 +93,25 @@ public sealed class ScreenGallery : IScreenGallery
     ];
 
     static Entry? Find(string? name) => Array.Find(entries, e => e.name == name);
+
+    static readonly DateTime SampleFormDay = new(1990, 11, 5);
+
+    // The sample account form, some rows typed in; with the date dialog opened from its date button.
+    static void OpenSampleForm(bool dialog)
+    {
+        var scene = Device.Current.Scenes.FindFirst<MainMenu>()?.gameObject.scene;
+        if (scene == null) return;
+        var screen = SampleFormMenu.instance ?? SampleFormMenu.Create(GameScenes.CanvasRoot(scene, "SampleForm", GameScenes.PopupOrder - 5));
+        screen.Open(null);
+        var form = screen.form;
+        form.GetField(Form.Field.Type.Email)!.field.text = "lucia@correo.es";
+        form.GetField(Form.Field.Type.Password)!.field.text = "lucia2024";
+        form.GetField(Form.Field.Type.PasswordConfirmation)!.field.text = "lucia2025";
+        form.GetField(Form.Field.Type.Nick)!.field.text = "Lu";
+        if (!dialog) return;
+        SelectedDate.date = SampleFormDay;
+        form.GetButton(Form.Button.Type.Date)!.button.Press();
+    }
 
     // The search screen over the hub's duel, its wait counting.
     static void OpenWait()

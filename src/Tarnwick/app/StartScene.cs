@@ -26,6 +26,7 @@ public static class StartScene
         InitialLegalMenu.Create(GameScenes.KeptCanvas(scene, "Consent", InitialLegalMenu.SortingOrder));
         var popups = GameScenes.KeptCanvas(scene, "Popups", GameScenes.PopupOrder);
         Fill(popups, "ReferedNotificationMenu").AddComponent<ReferedNotificationMenu>();
+        DateDialog.Create(GameScenes.KeptCanvas(scene, "DateDialog", DateDialog.SortingOrder));
         MessageMenu.Create(GameScenes.KeptCanvas(scene, "Dialog", MessageMenu.SortingOrder));
         LoadingMenu.Create(GameScenes.KeptCanvas(scene, "Loading", LoadingMenu.SortingOrder));
     }

@@ -70,6 +70,16 @@ public class ScreenGalleryTests
             case "settings": return Open(SettingsMenu.instance!.isOpen, "the settings");
             case "daily-quest": return Open(DailyQuestMenu.instance!.isOpen, "the daily quest");
             case "casting": return Open(CastingMenu.instance!.isOpen, "the casting sheet");
+            case "DatePickerMenu":
+                var picker = DatePickerMenu.instance!;
+                return Open(picker.isOpen && (picker.dayText.text, picker.monthText.text, picker.yearText.text) == ("5", "11", "1990"), "the date picker on 5 11 1990");
+            case "form":
+            case "date-dialog":
+                var form = SampleFormMenu.instance!.form;
+                var errors = string.Join("|", form.fields.Select(f => f.errorText!.text));
+                bool dialogOpen = DateDialog.instance!.isOpen && DateDialog.instance.currentDate == new DateTime(1990, 11, 5);
+                return errors == "|||" + Form.NickShortMessage && !form.submitButton!.interactable && dialogOpen == (name == "date-dialog")
+                    ? null : $"{errors} dialog {dialogOpen}";
             case "message":
                 return rig.Shows("error_enough_tickets") && rig.DialogButtons().SequenceEqual(["Aceptar"]) ? null : string.Join(",", rig.DialogButtons());
             case "guest-register":

@@ -52,7 +52,8 @@ public static class GameString
         ('ç', 'c'),
     ];
 
-    private static readonly string[] DateFormats = ["yyyy-MM-dd", "dd-MM-yyyy", "dd/MM/yyyy"];
+    // The server's form and our own; a slash date is read in the device's culture.
+    private static readonly string[] DateFormats = ["yyyy-MM-dd", "dd-MM-yyyy"];
 
     // Normalises an answer before comparison. Invariant lower-casing so every device agrees.
     public static string Fix(string? value)
@@ -113,6 +114,12 @@ public static class GameString
         return mail is not null && SafeMatch(EmailPattern, mail);
     }
 
+    // An e-mail as it is checked and sent: without the spaces and line breaks around it.
+    public static string TrimEmail(string? mail)
+    {
+        return mail?.Trim() ?? "";
+    }
+
     public static bool CheckPasswordPattern(string? password)
     {
         return password is not null
@@ -128,8 +135,9 @@ public static class GameString
             return null;
         }
 
-        // The fixed forms first (the server's and our own), so a text reads the same on every device;
-        // DateTimeOffset keeps the clock as written, so an offset never shifts the day.
+        // The fixed forms first (the server's and our own), so they read the same on every device; any other
+        // text, a slash date too, in the device's culture. DateTimeOffset keeps the clock as written, so an
+        // offset never shifts the day.
         if (DateTimeOffset.TryParseExact(date.Trim(), DateFormats, CultureInfo.InvariantCulture, DateTimeStyles.None, out var parsed)
             || DateTimeOffset.TryParse(date, GregorianCurrentCulture(), DateTimeStyles.AllowWhiteSpaces, out parsed)
             || DateTimeOffset.TryParse(date, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out parsed))
