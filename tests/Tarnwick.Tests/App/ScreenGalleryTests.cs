@@ -78,7 +78,7 @@ public class ScreenGalleryTests
                 var form = SampleFormMenu.instance!.form;
                 var errors = string.Join("|", form.fields.Select(f => f.errorText!.text));
                 bool dialogOpen = DateDialog.instance!.isOpen && DateDialog.instance.currentDate == new DateTime(1990, 11, 5);
-                return errors == "|||" + Form.NickShortMessage && !form.submitButton!.interactable && dialogOpen == (name == "date-dialog")
+                return errors == "||" + Form.ConfirmationMessage + "|" + Form.NickShortMessage && !form.submitButton!.interactable && dialogOpen == (name == "date-dialog")
                     ? null : $"{errors} dialog {dialogOpen}";
             case "message":
                 return rig.Shows("error_enough_tickets") && rig.DialogButtons().SequenceEqual(["Aceptar"]) ? null : string.Join(",", rig.DialogButtons());

@@ -32,6 +32,8 @@ public class ScreenShowTests
     [InlineData("ClassicGameMenu")]
     [InlineData("ClassicGameMenuSolo")]
     [InlineData("PenaltyClassicMenu")]
+    [InlineData("DatePickerMenu")]
+    [InlineData("date-dialog")]
     public void A_screen_shown_alone_asks_no_server_and_shows_the_sample_player(string name)
     {
         using var host = new HeadlessHost();
@@ -79,6 +81,8 @@ public class ScreenShowTests
             case "PenaltyClassicMenu":
                 Assert.Null(ScreenGalleryTests.Penalty());
                 break;
+            case "DatePickerMenu": Assert.True(DatePickerMenu.instance!.isOpen); break;
+            case "date-dialog": Assert.True(DateDialog.instance!.isOpen && SampleFormMenu.instance!.isOpen); break;
         }
     }
 }

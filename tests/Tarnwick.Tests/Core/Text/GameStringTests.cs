@@ -110,6 +110,9 @@ public class GameStringTests
     [Theory]
     [InlineData("es-ES", "1990-11-05", "05-11-1990")]
     [InlineData("es-ES", "05/11/1990", "05-11-1990")]
+    [InlineData("es-ES", "11/05/1990", "11-05-1990")] // a slash date in the device's order: day first here
+    [InlineData("en-US", "11/05/1990", "05-11-1990")] // month first here
+    [InlineData("en-US", "31/12/1990", null)]
     [InlineData("en-US", "1990-11-05T23:30:00-05:00", "05-11-1990")]
     [InlineData("en-US", "1990-11-05T00:30:00+09:00", "05-11-1990")]
     [InlineData("th-TH", "1990-11-05", "05-11-1990")]
