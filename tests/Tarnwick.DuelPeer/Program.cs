@@ -17,8 +17,8 @@ namespace Tarnwick.DuelPeer;
 /// --speed X runs the device's clock X times as fast as the wall clock (every peer of a duel takes the same).
 /// A scripted player plays this device's own turns through the screens. It prints "versus BLUE ORANGE" when the
 /// versus card shows, "message KEY" for each message shown, "tickets N" whenever the tickets change,
-/// "stage GAMETYPE NICK SCORE" once per seat and finished stage, "finished" once the chain's end is shown,
-/// "disconnect REASON" and, once its session is gone, "ended"; "leave" leaves as the board's close button does.
+/// "stage GAMETYPE NICK SCORE" once per seat and finished stage, "level N" when the level screen first shows,
+/// "finished" once the chain's end is shown, "disconnect REASON" and, once its session is gone, "ended"; "leave" leaves as the board's close button does.
 /// </summary>
 public static class Program
 {
@@ -219,7 +219,7 @@ public static class Program
 
         var player = new ScriptedPlayer(device);
         var report = new ChainReport();
-        bool coded = false, versus = false, waiting = false, shortened = false, ended = false;
+        bool coded = false, versus = false, levelShown = false, waiting = false, shortened = false, ended = false;
         string? message = null;
         int tickets = int.MinValue;
         bool quit = Paced(host, speed, () =>
@@ -254,6 +254,11 @@ public static class Program
                 {
                     versus = true;
                     Say("versus " + card.shownNicks);
+                }
+                if (!levelShown && LevelMenu.instance is { isOpen: true } levels)
+                {
+                    levelShown = true;
+                    Say("level " + levels.levelText.text);
                 }
                 var dialog = MessageMenu.instance;
                 var shown = dialog is { isOpen: true } ? dialog.lastMessage : null;

@@ -69,6 +69,8 @@ public static class ChainProcessTests
             await using var server = await ServerProcess.StartAsync(ShortChains);
             await using var ana = Peer(server, "solo");
             var nick = After(ana, "started true hub ");
+            // The wheel, its last stage, ends at the level screen.
+            ana.WaitForLine(l => l.StartsWith("level ", StringComparison.Ordinal), Patience);
             Await(ana, "finished");
             Await(ana, "ended");
             AllStages(ana, nick);
