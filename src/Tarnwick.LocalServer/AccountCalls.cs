@@ -5,7 +5,10 @@ using Microsoft.AspNetCore.Http;
 
 namespace Tarnwick.LocalServer;
 
-/// <summary>Sign-in and account calls: "basic_login", "guest/create", "guest/update", "player/update_profile", "player/update_password".</summary>
+/// <summary>
+/// Sign-in and account calls: "basic_login", "guest/create", "register", "guest/update", "player/update_profile",
+/// "player/update_password", "player/destroy".
+/// </summary>
 static class AccountCalls
 {
     const int DeviceIdMax = 128;
@@ -60,16 +63,24 @@ static class AccountCalls
 
     static PlayerRow NewGuest(ServerStore.StoreSession session, string device, ServerContext context)
     {
-        var now = context.Now();
-        var start = context.config.newPlayer;
         string nickname;
         do nickname = "invitado" + RandomNumberGenerator.GetInt32(1_000_000).ToString("D6", CultureInfo.InvariantCulture);
         while (session.NicknameTaken(nickname, 0));
-        var player = new PlayerRow
+        var player = NewPlayer(session, context);
+        player.guest = true;
+        player.macAddress = device;
+        player.nickname = nickname;
+        session.Insert(player);
+        return player;
+    }
+
+    /// <summary>A new account with the configured starting balances, not yet stored.</summary>
+    static PlayerRow NewPlayer(ServerStore.StoreSession session, ServerContext context)
+    {
+        var now = context.Now();
+        var start = context.config.newPlayer;
+        return new PlayerRow
         {
-            guest = true,
-            macAddress = device,
-            nickname = nickname,
             countryId = start.countryId,
             avatarId = context.config.defaultAvatarId,
             referenceCode = NewReferenceCode(session),
@@ -88,8 +99,6 @@ static class AccountCalls
             nextDailyQuest = ServerDates.Write(now),
             createdAt = ServerDates.Write(now),
         };
-        session.Insert(player);
-        return player;
     }
 
     static string NewReferenceCode(ServerStore.StoreSession session)
@@ -100,26 +109,66 @@ static class AccountCalls
         return code;
     }
 
-    /// <summary>POST "guest/update": turns the caller's guest account into a registered one.</summary>
-    public static async Task GuestUpdate(HttpContext http, ServerContext context, ServerContext.Caller caller)
+    /// <summary>
+    /// POST "register": mac_address, email, password, c_password, nickname, birthdate, country_id → a new registered
+    /// account with the starting balances; the game then signs it in with "basic_login".
+    /// </summary>
+    public static async Task Register(HttpContext http, ServerContext context)
     {
         var form = await FormInput.ReadAsync(http);
         if (form == null) { await Reply.Invalid(http, Texts.BadForm); return; }
-        var device = form.Required("mac_address", "identificador del dispositivo", DeviceIdMax);
+        form.Required("mac_address", "identificador del dispositivo", DeviceIdMax);
+        var account = ReadAccount(form, context);
+        if (form.error != null) { await Reply.Invalid(http, form.error); return; }
+
+        var hash = Secrets.HashPassword(account.password);
+        var problem = context.store.Run(s =>
+        {
+            // A taken e-mail is told before a taken nickname.
+            if (s.EmailTaken(account.email, 0)) return Texts.EmailTaken;
+            if (s.NicknameTaken(account.nickname, 0)) return Texts.NicknameTaken;
+            var player = NewPlayer(s, context);
+            player.email = account.email;
+            player.passwordHash = hash;
+            player.nickname = account.nickname;
+            player.birthdate = account.birthdate;
+            player.countryId = account.country;
+            s.Insert(player);
+            return null;
+        });
+        if (problem != null) await Reply.Invalid(http, problem);
+        else await Reply.Ok(http, new JsonObject { ["email"] = account.email, ["nickname"] = account.nickname }, Texts.AccountCreated);
+    }
+
+    readonly record struct Account(string email, string password, string nickname, string birthdate, int country);
+
+    /// <summary>The fields a registration and a guest upgrade share, each checked by the game form's rules.</summary>
+    static Account ReadAccount(FormInput form, ServerContext context)
+    {
         var email = form.Required("email", "e-mail", Rules.EmailMax).ToLowerInvariant();
         var password = form.Required("password", "contraseña", Rules.PasswordMax, trim: false);
         var confirmation = form.Required("c_password", "confirmación de la contraseña", Rules.PasswordMax, trim: false);
         var nickname = form.Required("nickname", "apodo", 64);
         var birthdate = form.Required("birthdate", "fecha de nacimiento", 32);
         var country = form.Count("country_id", "país (country)");
-        var avatar = form.Count("avatar_id", "avatar");
-        var referral = form.Optional("referer_code", "código de invitación", 32)?.ToUpperInvariant() ?? "";
-        var now = context.Now();
         if (form.error == null && !Rules.IsEmail(email)) form.Fail(Texts.EmailInvalid);
         if (form.error == null && Rules.PasswordProblem(password, confirmation) is { } passwordProblem) form.Fail(passwordProblem);
         if (form.error == null && Rules.NicknameProblem(nickname) is { } nicknameProblem) form.Fail(nicknameProblem);
-        if (form.error == null && !Rules.IsBirthdate(birthdate, now)) form.Fail(Texts.BirthdateInvalid);
+        if (form.error == null && !Rules.IsBirthdate(birthdate, context.Now())) form.Fail(Texts.BirthdateInvalid);
         if (form.error == null && (country < 1 || country > context.config.maxCountryId)) form.Fail(Texts.CountryInvalid);
+        return new Account(email, password, nickname, birthdate, country);
+    }
+
+    /// <summary>POST "guest/update": turns the caller's guest account into a registered one.</summary>
+    public static async Task GuestUpdate(HttpContext http, ServerContext context, ServerContext.Caller caller)
+    {
+        var form = await FormInput.ReadAsync(http);
+        if (form == null) { await Reply.Invalid(http, Texts.BadForm); return; }
+        var device = form.Required("mac_address", "identificador del dispositivo", DeviceIdMax);
+        var (email, password, nickname, birthdate, country) = ReadAccount(form, context);
+        var avatar = form.Count("avatar_id", "avatar");
+        var referral = form.Optional("referer_code", "código de invitación", 32)?.ToUpperInvariant() ?? "";
+        var now = context.Now();
         if (form.error != null) { await Reply.Invalid(http, form.error); return; }
 
         var hash = Secrets.HashPassword(password);
@@ -247,5 +296,42 @@ static class AccountCalls
         });
         if (problem != null) await Reply.Invalid(http, problem);
         else await Reply.Ok(http, null, Texts.PasswordUpdated);
+    }
+
+    /// <summary>
+    /// POST "player/destroy": password (a guest sends its device id instead) → the account and all its rows are
+    /// deleted in one transaction, so its e-mail and nickname are free again.
+    /// </summary>
+    public static async Task Destroy(HttpContext http, ServerContext context, ServerContext.Caller caller)
+    {
+        var form = await FormInput.ReadAsync(http);
+        if (form == null) { await Reply.Invalid(http, Texts.BadForm); return; }
+        var password = form.Required("password", "contraseña", Math.Max(Rules.PasswordMax, DeviceIdMax), trim: false);
+        if (form.error != null) { await Reply.Invalid(http, form.error); return; }
+
+        // The slow hash check runs outside the transaction; the deletion then makes sure nothing changed meanwhile.
+        var before = context.store.Run(s => s.Player(caller.playerId));
+        if (before == null) { await Reply.Fail(http, StatusCodes.Status401Unauthorized, Texts.Unauthenticated); return; }
+        var problem = Confirms(before, password);
+        if (problem == null)
+        {
+            problem = context.store.Run(s =>
+            {
+                var player = s.Player(caller.playerId);
+                if (player == null || player.passwordHash != before.passwordHash || player.macAddress != before.macAddress || player.guest != before.guest)
+                    return Texts.WrongPassword;
+                s.DeletePlayer(player.id);
+                return null;
+            });
+        }
+        if (problem != null) await Reply.Invalid(http, problem);
+        else await Reply.Ok(http, null, Texts.AccountDeleted);
+    }
+
+    /// <summary>Null when the text confirms the deletion: the password of a registered account, a guest's device id.</summary>
+    static string? Confirms(PlayerRow player, string password)
+    {
+        if (player.guest) return player.macAddress != null && Secrets.SameText(password, player.macAddress) ? null : Texts.WrongDevice;
+        return Secrets.VerifyPassword(password, player.passwordHash) ? null : Texts.WrongPassword;
     }
 }

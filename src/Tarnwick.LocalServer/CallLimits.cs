@@ -7,7 +7,7 @@ using Microsoft.Extensions.DependencyInjection;
 namespace Tarnwick.LocalServer;
 
 /// <summary>
-/// The per-address bounds of the calls that make things (guests, relay allocations) or look a join code up, through
+/// The per-address bounds of the calls that make things (guests, relay allocations) or look a join or recovery code up, through
 /// ASP.NET Core's rate limiter; a call over its bound gets 429 in the usual envelope.
 /// </summary>
 static class CallLimits
@@ -15,6 +15,7 @@ static class CallLimits
     public const string GuestCreate = "guest-create";
     public const string RelayAllocations = "relay-allocations";
     public const string RelayJoin = "relay-join";
+    public const string Recovery = "recovery";
 
     public static void Add(IServiceCollection services, ServerConfig.RateLimits limits)
     {
@@ -25,6 +26,7 @@ static class CallLimits
             Policy(options, GuestCreate, limits.guestCreate);
             Policy(options, RelayAllocations, limits.relayAllocations);
             Policy(options, RelayJoin, limits.relayJoin);
+            Policy(options, Recovery, limits.recovery);
         });
     }
 

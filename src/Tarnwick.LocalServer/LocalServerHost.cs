@@ -68,6 +68,8 @@ public static class LocalServerHost
             var app = builder.Build();
             var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("LocalServer");
             foreach (var warning in context.warnings) logger.LogWarning("{Warning}", warning);
+            // Only a server run alone shows its mail; the embedded one leaves it in the file, out of the game's log.
+            if (options.logToConsole) context.outbox.echo = line => logger.LogInformation("Outbox: {Line}", line);
             Routes.Map(app, context, logger);
             await app.StartAsync();
             var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();

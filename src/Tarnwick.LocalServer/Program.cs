@@ -78,6 +78,7 @@ static class Program
 
         Console.WriteLine($"LocalServer: listening on {server.baseUrl}");
         Console.WriteLine($"LocalServer: data in {options.dataDir}");
+        Console.WriteLine($"LocalServer: recovery mail goes to {Path.Combine(options.dataDir, Outbox.FileName)}");
         await stop.Task;
         await server.StopAsync();
         Console.WriteLine("LocalServer: stopped");

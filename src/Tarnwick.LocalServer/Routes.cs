@@ -23,6 +23,9 @@ static class Routes
         MapOpen(app, context, "POST", "basic_login", AccountCalls.BasicLogin);
         MapOpen(app, context, "POST", "guest/create", AccountCalls.GuestCreate).RequireRateLimiting(CallLimits.GuestCreate);
         MapOpen(app, context, "GET", "events", EventCalls.Events);
+        MapOpen(app, context, "POST", "register", AccountCalls.Register);
+        MapOpen(app, context, "POST", "password/forgot-password", RecoveryCalls.ForgotPassword).RequireRateLimiting(CallLimits.Recovery);
+        MapOpen(app, context, "POST", "password/reset-password", RecoveryCalls.ResetPassword).RequireRateLimiting(CallLimits.Recovery);
 
         MapSecured(app, context, "GET", "core_config", ConfigCalls.CoreConfig);
         MapSecured(app, context, "GET", "helper/prices", ConfigCalls.HelperPrices);
@@ -30,6 +33,7 @@ static class Routes
         MapSecured(app, context, "POST", "player/update_profile", AccountCalls.UpdateProfile);
         MapSecured(app, context, "POST", "player/update_password", AccountCalls.UpdatePassword);
         MapSecured(app, context, "POST", "player/config", PlayerCalls.Config);
+        MapSecured(app, context, "POST", "player/destroy", AccountCalls.Destroy);
         MapSecured(app, context, "POST", "player/update_fcm_token", PlayerCalls.UpdateFcmToken);
         MapSecured(app, context, "POST", "extra-lives/movement", PlayerCalls.TicketMovement);
         MapSecured(app, context, "POST", "player/coin-movement", PlayerCalls.CoinMovement);

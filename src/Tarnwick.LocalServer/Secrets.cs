@@ -4,7 +4,7 @@ using System.Text;
 
 namespace Tarnwick.LocalServer;
 
-/// <summary>Password hashes and bearer tokens: only salted hashes and token digests are ever stored.</summary>
+/// <summary>Password hashes, bearer tokens and recovery codes: only salted hashes and token digests are ever stored.</summary>
 static class Secrets
 {
     const string Scheme = "pbkdf2-sha256";
@@ -12,16 +12,22 @@ static class Secrets
     const int SaltBytes = 16;
     const int HashBytes = 32;
     const int TokenBytes = 32;
+    // Lower than a password's: every reset checks each valid code, and a code lives only half an hour.
+    const int CodeIterations = 20_000;
+    public const int CodeLength = 8;
+    const string CodeAlphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
 
     // A hash no password matches in practice; checked against when the e-mail is unknown so both failures cost the same.
     static readonly Lazy<string> Decoy = new(() => HashPassword(Convert.ToHexString(RandomNumberGenerator.GetBytes(16))));
 
     /// <summary>"pbkdf2-sha256$iterations$salt$hash", salt and hash in base64.</summary>
-    public static string HashPassword(string password)
+    public static string HashPassword(string password) => Hash(password, Iterations);
+
+    static string Hash(string secret, int iterations)
     {
         var salt = RandomNumberGenerator.GetBytes(SaltBytes);
-        var hash = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password), salt, Iterations, HashAlgorithmName.SHA256, HashBytes);
-        return string.Join('$', Scheme, Iterations.ToString(CultureInfo.InvariantCulture), Convert.ToBase64String(salt), Convert.ToBase64String(hash));
+        var hash = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(secret), salt, iterations, HashAlgorithmName.SHA256, HashBytes);
+        return string.Join('$', Scheme, iterations.ToString(CultureInfo.InvariantCulture), Convert.ToBase64String(salt), Convert.ToBase64String(hash));
     }
 
     /// <summary>Whether the password matches the stored hash; a null hash (no account) costs the same and fails.</summary>
@@ -64,4 +70,25 @@ static class Secrets
         for (int i = 0; i < code.Length; i++) code[i] = alphabet[RandomNumberGenerator.GetInt32(alphabet.Length)];
         return new string(code);
     }
+
+    /// <summary>A one-time recovery code: 8 upper-case letters and digits from the cryptographic random source.</summary>
+    public static string NewRecoveryCode()
+    {
+        Span<char> code = stackalloc char[CodeLength];
+        for (int i = 0; i < code.Length; i++) code[i] = CodeAlphabet[RandomNumberGenerator.GetInt32(CodeAlphabet.Length)];
+        return new string(code);
+    }
+
+    /// <summary>Whether the text has a recovery code's form: 8 upper-case letters and digits.</summary>
+    public static bool IsRecoveryCode(string text) => text.Length == CodeLength && text.All(c => CodeAlphabet.Contains(c, StringComparison.Ordinal));
+
+    /// <summary>The stored form of a recovery code: salted and hashed as a password is, with fewer rounds.</summary>
+    public static string HashRecoveryCode(string code) => Hash(code, CodeIterations);
+
+    /// <summary>Whether the code matches a stored code hash; the hashes are compared in constant time.</summary>
+    public static bool VerifyRecoveryCode(string code, string stored) => VerifyPassword(code, stored);
+
+    /// <summary>Whether two texts are equal, in a time that does not depend on where they differ.</summary>
+    public static bool SameText(string a, string b) =>
+        CryptographicOperations.FixedTimeEquals(SHA256.HashData(Encoding.UTF8.GetBytes(a)), SHA256.HashData(Encoding.UTF8.GetBytes(b)));
 }

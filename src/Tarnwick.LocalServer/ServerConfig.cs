@@ -45,14 +45,15 @@ sealed partial class ServerConfig
     public sealed record LoginLimits(int slowAfter, int slowMilliseconds, int pauseAfter, int addressPauseAfter, TimeSpan pause, TimeSpan window);
 
     /// <summary>The server's bounds on attempts, per client address.</summary>
-    public sealed record RateLimits(Window guestCreate, Window relayAllocations, Window relayJoin, LoginLimits logins)
+    public sealed record RateLimits(Window guestCreate, Window relayAllocations, Window relayJoin, LoginLimits logins, Window recovery)
     {
         /// <summary>Generous enough for a test run's many guests and allocations from one address.</summary>
         public static readonly RateLimits Defaults = new(
             new Window(300, TimeSpan.FromMinutes(1)),
             new Window(300, TimeSpan.FromMinutes(1)),
             new Window(600, TimeSpan.FromMinutes(1)),
-            new LoginLimits(5, 500, 10, 50, TimeSpan.FromMinutes(15), TimeSpan.FromMinutes(15)));
+            new LoginLimits(5, 500, 10, 50, TimeSpan.FromMinutes(15), TimeSpan.FromMinutes(15)),
+            new Window(60, TimeSpan.FromMinutes(1)));
     }
 
     /// <summary>How results are scored; the defaults when the file has no "match_rules".</summary>
@@ -291,7 +292,7 @@ sealed partial class ServerConfig
                 TimeSpan.FromSeconds(check.OptionalInt(entry, where, "window_seconds", 1, (int)logins.window.TotalSeconds)));
         }
         return new RateLimits(Read("guest_create", defaults.guestCreate), Read("relay_allocations", defaults.relayAllocations),
-            Read("relay_join", defaults.relayJoin), logins);
+            Read("relay_join", defaults.relayJoin), logins, Read("recovery", defaults.recovery));
     }
 
     /// <summary>The level reached with these points: (id, from_points, to_points); past the table the last level stays.</summary>

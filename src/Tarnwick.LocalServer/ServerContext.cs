@@ -19,6 +19,9 @@ sealed class ServerContext(ServerConfig config, ServerStore store, Func<DateTime
     /// <summary>The wrong-password counts of "basic_login".</summary>
     public LoginThrottle logins { get; } = new(config.rateLimits.logins);
 
+    /// <summary>Where the mail the server would send goes instead: outbox.txt in the data folder.</summary>
+    public Outbox outbox { get; } = new(Path.Combine(Path.GetDirectoryName(store.path)!, Outbox.FileName));
+
     /// <summary>The caller's address, the key of every per-address bound.</summary>
     public static string AddressOf(HttpContext http) => http.Connection.RemoteIpAddress?.ToString() ?? "";
 

@@ -248,6 +248,13 @@ sealed class ServerStore : IDisposable
                 PRIMARY KEY (player_id, word, item_id)
             );
 
+            -- One password-recovery code an account at most, kept only as a hash until it is used or expires.
+            CREATE TABLE IF NOT EXISTS recovery_codes (
+                player_id INTEGER PRIMARY KEY REFERENCES players(id),
+                code_hash TEXT NOT NULL,
+                expires_at TEXT NOT NULL
+            );
+
             CREATE TABLE IF NOT EXISTS logs (
                 id INTEGER PRIMARY KEY AUTOINCREMENT,
                 type TEXT NOT NULL,
@@ -449,9 +456,57 @@ sealed class ServerStore : IDisposable
         public long? PlayerForToken(string digest) =>
             Scalar("SELECT player_id FROM tokens WHERE token_hash = $hash", ("$hash", digest)) is long id ? id : null;
 
-        /// <summary>Ends every session of the player but the one given (after a password change).</summary>
-        public void RevokeOtherTokens(long playerId, string keepDigest) =>
-            Execute("DELETE FROM tokens WHERE player_id = $player AND token_hash <> $keep", ("$player", playerId), ("$keep", keepDigest));
+        /// <summary>Ends every session of the player but the one given (after a password change); null keeps none.</summary>
+        public void RevokeOtherTokens(long playerId, string? keepDigest) =>
+            Execute("DELETE FROM tokens WHERE player_id = $player AND token_hash IS NOT $keep", ("$player", playerId), ("$keep", keepDigest));
+
+        /// <summary>Stores the account's recovery code (its hash), replacing any earlier one.</summary>
+        public void SetRecoveryCode(long playerId, string codeHash, DateTime expiresAt) =>
+            Execute("INSERT OR REPLACE INTO recovery_codes (player_id, code_hash, expires_at) VALUES ($player, $hash, $expires)",
+                ("$player", playerId), ("$hash", codeHash), ("$expires", ServerDates.Write(expiresAt)));
+
+        /// <summary>Forgets the codes expired at <paramref name="now"/>; the ones still valid, each with its account.</summary>
+        public List<(long playerId, string codeHash)> ValidRecoveryCodes(DateTime now)
+        {
+            var at = ServerDates.Write(now);
+            Execute("DELETE FROM recovery_codes WHERE expires_at <= $now", ("$now", at));
+            using var command = Command("SELECT player_id, code_hash FROM recovery_codes ORDER BY player_id");
+            using var reader = command.ExecuteReader();
+            var list = new List<(long, string)>();
+            while (reader.Read()) list.Add((reader.GetInt64(0), reader.GetString(1)));
+            return list;
+        }
+
+        public void DeleteRecoveryCode(long playerId) =>
+            Execute("DELETE FROM recovery_codes WHERE player_id = $player", ("$player", playerId));
+
+        /// <summary>
+        /// Deletes the account and every row that is its own. Other players' rows that only point at it lose the
+        /// pointer (a doubled coin movement's match, a duel partner's run) or go with it (a result on its match).
+        /// </summary>
+        public void DeletePlayer(long playerId)
+        {
+            const string matches = "SELECT id FROM matches WHERE player_id = $player OR classic_run_id IN (SELECT id FROM classic_runs WHERE player_id = $player)";
+            string[] statements =
+            [
+                "DELETE FROM recovery_codes WHERE player_id = $player",
+                "DELETE FROM tokens WHERE player_id = $player",
+                "DELETE FROM achievements WHERE player_id = $player",
+                "DELETE FROM purchases WHERE player_id = $player",
+                "DELETE FROM referrals WHERE referrer_id = $player OR referred_id = $player",
+                "DELETE FROM ticket_movements WHERE player_id = $player",
+                "DELETE FROM coin_movements WHERE player_id = $player",
+                $"UPDATE coin_movements SET match_id = NULL WHERE match_id IN ({matches})",
+                $"DELETE FROM match_results WHERE player_id = $player OR match_id IN ({matches})",
+                "UPDATE match_results SET partner_run_id = NULL WHERE partner_run_id IN (SELECT id FROM classic_runs WHERE player_id = $player)",
+                $"DELETE FROM matches WHERE id IN ({matches})",
+                "DELETE FROM wheel_rounds WHERE player_id = $player",
+                "DELETE FROM item_rounds WHERE player_id = $player",
+                "DELETE FROM classic_runs WHERE player_id = $player",
+                "DELETE FROM players WHERE id = $player",
+            ];
+            foreach (var sql in statements) Execute(sql, ("$player", playerId));
+        }
 
         public List<int> Achievements(long playerId) =>
             Ints("SELECT achievement_id FROM achievements WHERE player_id = $player ORDER BY rowid", playerId);

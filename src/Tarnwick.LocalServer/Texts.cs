@@ -2,7 +2,7 @@ namespace Tarnwick.LocalServer;
 
 /// <summary>
 /// The server's messages. The profile screens pick their message by searching the answer for "correo", "nickname" and
-/// "country", so those words appear only in the message they stand for.
+/// "country", and the recovery screens for "email" and "code", so those words appear only in the message they stand for.
 /// </summary>
 static class Texts
 {
@@ -23,10 +23,11 @@ static class Texts
     public const string WrongCredentials = "El e-mail o la contraseña no son correctos.";
     public const string EmailInvalid = "La dirección de e-mail no es válida.";
     public const string EmailTaken = "El correo ya está registrado en otra cuenta.";
-    public const string PasswordShort = "La contraseña debe tener al menos 8 caracteres.";
+    public const string PasswordWeak = "La contraseña debe tener de 8 a 128 caracteres, con al menos una letra minúscula y un número, y sin espacios.";
     public const string PasswordMismatch = "Las contraseñas no coinciden.";
-    public const string NicknameInvalid = "El apodo debe tener entre 3 y 40 caracteres, sin caracteres de control.";
+    public const string NicknameInvalid = "El apodo debe tener de 4 a 20 letras o números, sin espacios ni otros signos.";
     public const string NicknameGuest = "El apodo no puede contener las palabras guest ni invitado.";
+    public const string NicknameOffensive = "El apodo no puede contener palabras malsonantes.";
     public const string NicknameTaken = "Ese nickname ya está en uso.";
     public const string BirthdateInvalid = "La fecha de nacimiento no es válida (aaaa-mm-dd, no posterior a hoy).";
     public const string CountryInvalid = "El país (country) indicado no es válido.";
@@ -37,6 +38,11 @@ static class Texts
     public const string GuestHasNoPassword = "Una cuenta de invitado no tiene contraseña; hay que registrarla primero.";
     public const string GuestEmail = "Una cuenta de invitado se registra con el formulario de registro completo.";
     public const string AvatarUnavailable = "Ese avatar no existe o todavía no está desbloqueado.";
+    public const string RecoveryEmailInvalid = "Ese email no es una dirección válida.";
+    public const string RecoveryEmailUnknown = "No hay ninguna cuenta registrada con ese email.";
+    public const string RecoveryCodeInvalid = "El código (code) no es válido, ya se ha usado o ha caducado.";
+    public const string WrongPassword = "La contraseña no es correcta.";
+    public const string WrongDevice = "El identificador del dispositivo no corresponde a esta cuenta.";
     public const string GameConfigInvalid = "La configuración de juego debe ser un objeto JSON.";
     public const string OriginInvalid = "El origen debe ser game o purchase.";
     public const string RegenerationExceeded = "No hay tantas vidas regeneradas disponibles.";
@@ -67,6 +73,10 @@ static class Texts
 
     public const string LoggedIn = "Sesión iniciada.";
     public const string Registered = "Cuenta registrada.";
+    public const string AccountCreated = "Cuenta creada.";
+    public const string RecoverySent = "Te hemos enviado un código de recuperación.";
+    public const string PasswordReset = "Contraseña restablecida.";
+    public const string AccountDeleted = "Cuenta eliminada.";
     public const string ProfileUpdated = "Perfil actualizado.";
     public const string PasswordUpdated = "Contraseña actualizada.";
     public const string SettingsSaved = "Configuración guardada.";

@@ -71,7 +71,7 @@ public class AccountTests
     {
         { "GET", "core_config" }, { "GET", "helper/prices" }, { "POST", "guest/update" }, { "POST", "player/update_profile" },
         { "POST", "player/update_password" }, { "POST", "player/config" }, { "POST", "player/update_fcm_token" },
-        { "POST", "extra-lives/movement" }, { "POST", "purchase/package" }, { "POST", "achievements" },
+        { "POST", "extra-lives/movement" }, { "POST", "purchase/package" }, { "POST", "achievements" }, { "POST", "player/destroy" },
     };
 
     [Theory]
@@ -107,7 +107,7 @@ public class AccountTests
         Assert.Equal(guest.Text("data.player.id"), login.Text("data.player.id"));
         Assert.False(ServerJson.Bool(login.json, "data.player.guest"));
         Assert.Equal("ana.perez@example.com", login.Text("data.player.email"));
-        Assert.Equal(("Ana", "1990-05-17", 199, 4), (login.Text("data.player.nickname"), login.Text("data.player.birthdate"),
+        Assert.Equal(("AnaMaria", "1990-05-17", 199, 4), (login.Text("data.player.nickname"), login.Text("data.player.birthdate"),
             login.Int("data.player.country_id"), login.Int("data.player.avatar_id")));
 
         var upper = await server.Post("basic_login", null, ("email", "ANA.PEREZ@EXAMPLE.COM"), ("password", "secreto-123"));
@@ -154,16 +154,19 @@ public class AccountTests
     }
 
     [Fact]
-    public async Task A_nickname_that_looks_like_sql_is_kept_as_text()
+    public async Task A_text_that_looks_like_sql_is_kept_as_text()
     {
         await using var server = await TestServer.StartAsync();
-        const string nickname = "Robert'); DROP TABLE players;--";
-        await server.Registered("device-1", ("nickname", nickname));
+        const string text = "Robert'); DROP TABLE players;--";
+        var token = await server.Registered("device-1");
+        // A nickname may hold only letters and digits, so the text goes where any text may: the push token.
+        Assert.Equal(422, (await server.Post("player/update_profile", token, ("nickname", text))).status);
+        Assert.True((await server.Post("player/update_fcm_token", token, ("fcm_token", text))).success);
 
         var login = await server.Post("basic_login", null, ("email", "ana@example.com"), ("password", "secreto-123"));
 
-        Assert.Equal(nickname, login.Text("data.player.nickname"));
-        Assert.Contains("DROP TABLE players", login.text);
+        Assert.Equal(text, login.Text("data.player.fcm_token"));
+        Assert.Equal("AnaMaria", login.Text("data.player.nickname"));
         Assert.True((await server.Guest("device-2")).success);
     }
 
@@ -176,8 +179,8 @@ public class AccountTests
     [InlineData("email", "no-arroba", "e-mail")]
     [InlineData("c_password", "otra-clave-1", "contraseñas")]
     [InlineData("password", "corta", "8")]
-    [InlineData("nickname", "Guest_Ana", "guest")]
-    [InlineData("nickname", "Invitado_Ana", "invitado")]
+    [InlineData("nickname", "GuestAna", "guest")]
+    [InlineData("nickname", "InvitadoAna", "invitado")]
     [InlineData("nickname", "ab", "apodo")]
     [InlineData("birthdate", "17-05-1990", "fecha")]
     [InlineData("birthdate", "2025-03-15", "fecha")]

@@ -66,9 +66,9 @@ public class PlayerCallTests
         var token = await server.Registered("device-1");
         server.SetPoints((await server.Post("basic_login", null, ("email", "ana@example.com"), ("password", "secreto-123"))).Text("data.player.id")!, 700);
 
-        var changed = await server.Post("player/update_profile", token, ("nickname", "ana maría"), ("country_id", "10"), ("prefix", "+34"), ("phone", "600123123"));
+        var changed = await server.Post("player/update_profile", token, ("nickname", "anamaría"), ("country_id", "10"), ("prefix", "+34"), ("phone", "600123123"));
         Assert.True(changed.success, changed.text);
-        var unchangedResend = await server.Post("player/update_profile", token, ("email", "ana@example.com"), ("nickname", "ana maría"), ("avatar_id", "9"));
+        var unchangedResend = await server.Post("player/update_profile", token, ("email", "ana@example.com"), ("nickname", "anamaría"), ("avatar_id", "9"));
         Assert.True(unchangedResend.success, unchangedResend.text);
 
         Assert.Contains("correo", (await server.Post("player/update_profile", token, ("email", "taken@example.com"))).message);
@@ -77,7 +77,7 @@ public class PlayerCallTests
         Assert.Equal(422, (await server.Post("player/update_profile", token, ("phone", "llámame"))).status);
 
         var login = await server.Post("basic_login", null, ("email", "ana@example.com"), ("password", "secreto-123"));
-        Assert.Equal(("ana maría", 10, 9, "600123123", "1990-05-17"), (login.Text("data.player.nickname"), login.Int("data.player.country_id"),
+        Assert.Equal(("anamaría", 10, 9, "600123123", "1990-05-17"), (login.Text("data.player.nickname"), login.Int("data.player.country_id"),
             login.Int("data.player.avatar_id"), login.Text("data.player.phone"), login.Text("data.player.birthdate")));
     }
 

@@ -94,13 +94,17 @@ sealed class TestServer : IAsyncDisposable
     }
 
     /// <summary>The guest upgrade form with valid values; <paramref name="changes"/> replace fields (a null value drops one).</summary>
-    public static (string, string)[] UpgradeForm(string device, params (string key, string? value)[] changes)
+    public static (string, string)[] UpgradeForm(string device, params (string key, string? value)[] changes) =>
+        Edit([("mac_address", device), ("email", "ana@example.com"), ("password", "secreto-123"), ("c_password", "secreto-123"),
+            ("nickname", "AnaMaria"), ("birthdate", "1990-05-17"), ("country_id", "199"), ("avatar_id", "1"), ("referer_code", "")], changes);
+
+    /// <summary>The sign-up form with valid values, as the game sends it; <paramref name="changes"/> as for <see cref="UpgradeForm"/>.</summary>
+    public static (string, string)[] RegisterForm(params (string key, string? value)[] changes) =>
+        Edit([("mac_address", "device-r"), ("email", "nuevo@example.com"), ("password", "secreto-123"), ("c_password", "secreto-123"),
+            ("nickname", "nuevo77"), ("birthdate", "1990-05-17"), ("country_id", "199")], changes);
+
+    static (string, string)[] Edit(List<(string key, string? value)> form, (string key, string? value)[] changes)
     {
-        var form = new List<(string key, string? value)>
-        {
-            ("mac_address", device), ("email", "ana@example.com"), ("password", "secreto-123"), ("c_password", "secreto-123"),
-            ("nickname", "Ana"), ("birthdate", "1990-05-17"), ("country_id", "199"), ("avatar_id", "1"), ("referer_code", ""),
-        };
         foreach (var (key, value) in changes)
         {
             int at = form.FindIndex(f => f.key == key);
@@ -112,6 +116,25 @@ sealed class TestServer : IAsyncDisposable
             if (value != null) result.Add((key, value));
         return [.. result];
     }
+
+    /// <summary>Whether the text is anywhere in the database's bytes, its write-ahead log included.</summary>
+    public bool DatabaseHolds(string text)
+    {
+        // Fresh writes sit in the write-ahead log until a checkpoint: read both files.
+        var wal = instance.databasePath + "-wal";
+        var bytes = File.ReadAllBytes(instance.databasePath).Concat(File.Exists(wal) ? File.ReadAllBytes(wal) : []).ToArray();
+        return bytes.AsSpan().IndexOf(System.Text.Encoding.UTF8.GetBytes(text)) >= 0;
+    }
+
+    /// <summary>The lines of the server's outbox, none when it has written no mail.</summary>
+    public string[] Outbox()
+    {
+        var path = Path.Combine(dataDir, "outbox.txt");
+        return File.Exists(path) ? File.ReadAllLines(path) : [];
+    }
+
+    /// <summary>Signs in by e-mail and password; the answer.</summary>
+    public Task<Answer> Login(string email, string password) => Post("basic_login", null, ("email", email), ("password", password));
 
     /// <summary>Gives the player the points of a higher level, straight in the database (no call grants points).</summary>
     public void SetPoints(string playerId, int points)

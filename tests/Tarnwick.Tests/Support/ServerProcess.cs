@@ -8,7 +8,9 @@ sealed class ServerProcess : IAsyncDisposable
     const string Listening = "LocalServer: listening on ";
 
     readonly ChildProcess process;
-    readonly string dataDir;
+
+    /// <summary>The server's data folder (--data).</summary>
+    public string dataDir { get; }
 
     /// <summary>The address the server listens on.</summary>
     public string baseUrl { get; }

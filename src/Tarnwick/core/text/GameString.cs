@@ -248,7 +248,8 @@ public static class GameString
                 return;
             }
 
-            using var document = JsonDocument.Parse(DirtyWordTable.Json);
+            using var stream = DirtyWordTable.Open();
+            using var document = JsonDocument.Parse(stream);
             foreach (var element in document.RootElement.EnumerateArray())
             {
                 dirtyWords.Add(new DirtyWord

@@ -67,7 +67,7 @@ public class LoginFlowTests
             Assert.True(first.configuration.globalData.donutSecondsValue > 0);
             Assert.NotEmpty(first.configuration.helpers);
 
-            var answer = first.RunText(done => guest.ModifyGuestUserData(email, password, password, "Ana", "", 199, false, "", "1", done));
+            var answer = first.RunText(done => guest.ModifyGuestUserData(email, password, password, "AnaMaria", "", 199, false, "", "1", done));
             Assert.True(ServerResponse.Read(answer).success, answer);
             Assert.Equal(UserManager.Data.Type.User, guest.type);
 
@@ -76,7 +76,7 @@ public class LoginFlowTests
             Assert.False(first.Run(done => first.users.Login(email.ToLowerInvariant(), "otra-clave-1", false, done)));
             Assert.True(first.Run(done => first.users.Login(email.ToLowerInvariant(), password, true, done)));
             Assert.Equal(UserManager.Data.Type.User, first.users.data!.type);
-            Assert.Equal("Ana", first.users.data.nick);
+            Assert.Equal("AnaMaria", first.users.data.nick);
         }
 
         using (var next = new AppStart(profile, server.baseUrl))
