@@ -54,6 +54,13 @@ sealed class LobbyRig : IAsyncDisposable
         host.StepSeconds(0.5f);
     }
 
+    /// <summary>Steps until the lobby's start screen is up again (a failed automatic login, a sign-out).</summary>
+    public void WaitLobby()
+    {
+        Assert.True(host.StepUntil(() => GuestMenu.instance is { isOpen: true } && app.activeScene == "Lobby" && LoadingMenu.instance is not { isOpen: true }, Patience), Log());
+        host.StepSeconds(0.5f);
+    }
+
     /// <summary>Steps until the home screen is up.</summary>
     public void ReachHome()
     {
@@ -111,7 +118,7 @@ sealed class LobbyRig : IAsyncDisposable
 
     /// <summary>How many answers of <paramref name="call"/> the game has received.</summary>
     public int Calls(string call) =>
-        host.device.Log.lines.Count(l => l.Contains("ConnectionManager/ReceiveResponse", StringComparison.Ordinal) && l.Contains("/api/mobile/" + call, StringComparison.Ordinal));
+        host.device.Log.lines.Count(l => l.Contains("Original uri: ", StringComparison.Ordinal) && l.Contains("/api/mobile/" + call + "\n", StringComparison.Ordinal));
 
     string Log() => string.Join("\n", host.device.Log.lines.TakeLast(20));
 
