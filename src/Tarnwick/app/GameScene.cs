@@ -25,6 +25,9 @@ public static class GameScene
         SettingsMenu.Create(later);
         DailyQuestMenu.Create(later);
         CastingMenu.Create(later);
+        var account = GameScenes.CanvasRoot(scene, "Account", GameScenes.PopupOrder - 8);
+        LobbyScene.RecoveryScreens(account);
+        DeleteAccountMenu.Create(account);
         SocialMenu.Create(GameScenes.CanvasRoot(scene, "Social", GameScenes.HubOrder + 12));
         OverlayMenu.Create(GameScenes.CanvasRoot(scene, "TopBar", GameScenes.TopBarOrder));
         VersionNewsMenu.Create(GameScenes.CanvasRoot(scene, "News", GameScenes.PopupOrder));

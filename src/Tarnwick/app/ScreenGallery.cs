@@ -61,6 +61,16 @@ public sealed class ScreenGallery : IScreenGallery
         new("settings", () => SettingsMenu.instance?.Open(null)),
         new("daily-quest", () => DailyQuestMenu.instance?.Open(null)),
         new("casting", () => CastingMenu.instance?.Open(null)),
+        new("lobby", () => OpenLobby(0)),
+        new("lobby-register", () => OpenLobby(1)),
+        new("recover-email", () => RecoveringEmailMenu.instance?.Open(() => RecoveringEmailMenu.instance.SetEmailText("lucia@correo.es", null))),
+        new("recover-code", () => RecoveringCodeMenu.instance?.Open("lucia@correo.es", null)),
+        new("delete-account", () => DeleteAccountMenu.instance?.Open(null)),
+        new("delete-account-guest", () =>
+        {
+            if (UserManager.instance?.data is { } data) data.type = UserManager.Data.Type.Guest;
+            DeleteAccountMenu.instance?.Open(null);
+        }),
         new("DatePickerMenu", () => DatePickerMenu.instance?.Open(SampleFormDay, null)),
         new("form", () => OpenSampleForm(dialog: false)),
         new("date-dialog", () => OpenSampleForm(dialog: true)),
@@ -111,6 +121,29 @@ public sealed class ScreenGallery : IScreenGallery
         if (!dialog) return;
         SelectedDate.date = SampleFormDay;
         form.GetButton(Form.Button.Type.Date)!.button.Press();
+    }
+
+    // The lobby's account screen on one of its tabs, over a sky of its own as in the Lobby scene; the registration
+    // partly filled in.
+    static void OpenLobby(int tab)
+    {
+        var scene = Device.Current.Scenes.FindFirst<MainMenu>()?.gameObject.scene;
+        if (scene == null) return;
+        if (LobbyMenu.instance == null)
+        {
+            var canvas = GameScenes.CanvasRoot(scene, "Lobby", GameScenes.PopupOrder - 6);
+            Ui.Blocker(canvas, Color.white).sprite = Ui.VerticalGradient(Palette.SkyTop, Palette.SkyBottom);
+            LobbyScene.AccountScreens(canvas);
+        }
+        var lobby = LobbyMenu.instance!;
+        lobby.Open(null);
+        if (tab == 0) return;
+        lobby.OpenTab(tab);
+        var form = RegisterMenu.instance!.form;
+        form.GetField(Form.Field.Type.Email)!.field.text = "lucia@correo.es";
+        form.GetField(Form.Field.Type.Password)!.field.text = "lucia2024";
+        form.GetField(Form.Field.Type.PasswordConfirmation)!.field.text = "lucia2025";
+        form.GetField(Form.Field.Type.Nick)!.field.text = "Lu";
     }
 
     // The search screen over the hub's duel, its wait counting.

@@ -70,6 +70,13 @@ public class ScreenGalleryTests
             case "settings": return Open(SettingsMenu.instance!.isOpen, "the settings");
             case "daily-quest": return Open(DailyQuestMenu.instance!.isOpen, "the daily quest");
             case "casting": return Open(CastingMenu.instance!.isOpen, "the casting sheet");
+            case "lobby": return Open(LobbyMenu.instance!.isOpen && LoginMenu.instance!.isOpen && !RegisterMenu.instance!.isOpen, "the lobby on its sign-in tab");
+            case "lobby-register": return Open(LobbyMenu.instance!.isOpen && RegisterMenu.instance!.isOpen && !LoginMenu.instance!.isOpen, "the lobby on its registration tab");
+            case "recover-email":
+                return Open(RecoveringEmailMenu.instance!.isOpen && RecoveringEmailMenu.instance.form.GetField(Form.Field.Type.Email)!.field.text == "lucia@correo.es", "the recovery with the e-mail");
+            case "recover-code": return Open(RecoveringCodeMenu.instance!.isOpen, "the recovery code screen");
+            case "delete-account": return Open(DeleteAccountMenu.instance!.isOpen && DeleteAccountMenu.instance.paswordField.activeInHierarchy, "the deletion with the password rows");
+            case "delete-account-guest": return Open(DeleteAccountMenu.instance!.isOpen && DeleteAccountMenu.instance.guestField.activeInHierarchy, "the deletion with the guest's word");
             case "DatePickerMenu":
                 var picker = DatePickerMenu.instance!;
                 return Open(picker.isOpen && (picker.dayText.text, picker.monthText.text, picker.yearText.text) == ("5", "11", "1990"), "the date picker on 5 11 1990");

@@ -5,8 +5,7 @@ namespace Tarnwick.Screens;
 using static Ui;
 
 /// <summary>
-/// The lobby's start screen: play at once as a guest, or sign in with an account. This is its first form;
-/// the account screens it leads to come with the lobby work.
+/// The lobby's start screen: play at once as a guest, or go to the account screen to sign in or sign up.
 /// </summary>
 public class GuestMenu : Menu<GuestMenu>
 {
@@ -16,9 +15,6 @@ public class GuestMenu : Menu<GuestMenu>
     public const string PlayText = "Jugar como invitado";
     public const string LoginText = "Iniciar sesión";
     public const string GuestNote = "Como invitado, tu progreso se guarda\nen este dispositivo.";
-
-    /// <summary>Shown by the sign-in button until the account screens exist.</summary>
-    public const string LoginSoon = "Muy pronto podrás entrar con tu cuenta. Mientras tanto, juega como invitado.";
 
     public Button playButton = null!;
     public Button loginButton = null!;
@@ -84,10 +80,18 @@ public class GuestMenu : Menu<GuestMenu>
         else MessageMenu.instance?.Show("error", (Action?)null);
     }
 
-    /// <summary>Goes to the account sign-in; until it exists, says it is coming.</summary>
+    /// <summary>Goes to the account screen, on its sign-in tab.</summary>
     public void ButtonLobby()
     {
+        if (signingIn) return;
         AudioManager.instance?.PlayButtonSound();
-        MessageMenu.instance?.Show(LoginSoon, (Action?)null);
+        var lobby = LobbyMenu.instance;
+        if (lobby == null)
+        {
+            Debug.LogWarning("GuestMenu: no account screen to open");
+            return;
+        }
+        Close(null);
+        lobby.Open(null);
     }
 }
