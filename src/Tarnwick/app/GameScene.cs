@@ -25,6 +25,7 @@ public static class GameScene
         SettingsMenu.Create(later);
         DailyQuestMenu.Create(later);
         CastingMenu.Create(later);
+        AvatarSelectorMenu.Create(GameScenes.CanvasRoot(scene, "AvatarSelector", GameScenes.HubOrder + 12));
         SocialMenu.Create(GameScenes.CanvasRoot(scene, "Social", GameScenes.HubOrder + 12));
         OverlayMenu.Create(GameScenes.CanvasRoot(scene, "TopBar", GameScenes.TopBarOrder));
         VersionNewsMenu.Create(GameScenes.CanvasRoot(scene, "News", GameScenes.PopupOrder));
