@@ -117,7 +117,12 @@ public class ProfileTests
         Assert.True(profile.confirmButton.interactable);
 
         profile.NewAvatarSelected(21);
+        rig.server.holdAnswers = true;
         Confirm(host);
+        Confirm(host); // a second press while the first is out does nothing
+        rig.server.holdAnswers = false;
+        rig.server.Release();
+        host.StepSeconds(0.2f);
 
         Assert.Single(rig.server.To("POST player/update_profile"));
         Assert.Equal(["avatar_id", "phone"], Keys(rig, "POST player/update_profile"));
