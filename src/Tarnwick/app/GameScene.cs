@@ -28,6 +28,7 @@ public static class GameScene
         var account = GameScenes.CanvasRoot(scene, "Account", GameScenes.PopupOrder - 8);
         LobbyScene.RecoveryScreens(account);
         DeleteAccountMenu.Create(account);
+        AvatarSelectorMenu.Create(GameScenes.CanvasRoot(scene, "AvatarSelector", GameScenes.HubOrder + 12));
         SocialMenu.Create(GameScenes.CanvasRoot(scene, "Social", GameScenes.HubOrder + 12));
         OverlayMenu.Create(GameScenes.CanvasRoot(scene, "TopBar", GameScenes.TopBarOrder));
         VersionNewsMenu.Create(GameScenes.CanvasRoot(scene, "News", GameScenes.PopupOrder));

@@ -55,6 +55,14 @@ public sealed class ScreenGallery : IScreenGallery
         new("level", () => LevelMenu.instance?.Open((UserManager.instance?.data?.level ?? 0) + 1, 1_350, 1_000, 2_000, null)),
         new("store", () => StoreMenu.instance?.Open(null)),
         new("profile", () => PlayerDataMenu.instance?.Open(null)),
+        new("profile-edit", () => PlayerDataMenu.instance?.Open(() => ProfileMenu.instance?.EditDataMode())),
+        // A guest completing the form, with the password and referral rows.
+        new("profile-guest", () =>
+        {
+            if (UserManager.instance?.data is { } data) data.type = UserManager.Data.Type.Guest;
+            PlayerDataMenu.instance?.Open(() => ProfileMenu.instance?.EditDataMode());
+        }),
+        new("profile-settings", () => PlayerDataMenu.instance?.Open(() => PlayerDataMenu.instance?.OpenTab(3))),
         new("social", () => PlayerDataMenu.instance?.Open(() => SocialMenu.instance?.Open(null))),
         new("ranking", () => RankingMenu.instance?.Open(null)),
         new("ticket-info", () => TicketInfoMenu.instance?.Open(null)),
@@ -214,6 +222,11 @@ public sealed class ScreenGallery : IScreenGallery
             data.type = UserManager.Data.Type.User;
             data.level = 7;
             data.xp = 1_350;
+            data.minXp = 1_000;
+            data.maxXp = 2_000;
+            data.email = "lucia@correo.es";
+            data.birthDate = "1994-03-21";
+            data.country = 199;
             data.coins = 240;
             data.gameTickets = 4;
             data.purchasedTickets = 2;

@@ -64,6 +64,9 @@ public class ScreenGalleryTests
                     ? null : $"{level.levelText.text} {level.xpText.text} {level.labelText.text}";
             case "store": return Open(StoreMenu.instance!.isOpen, "the store");
             case "profile": return Open(PlayerDataMenu.instance!.isOpen, "the profile");
+            case "profile-edit": return Open(ProfileMenu.instance!.isOpen && ProfileMenu.instance.IsInEditMode(), "the profile in edit mode");
+            case "profile-guest": return Open(ProfileMenu.instance!.IsInEditMode() && ProfileMenu.instance.passwordField.activeSelf, "a guest's profile form");
+            case "profile-settings": return Open(ProfileSettingsMenu.instance!.isOpen, "the account tab");
             case "social": return Open(PlayerDataMenu.instance!.isOpen && SocialMenu.instance!.isOpen, "the friends tab");
             case "ranking": return Open(RankingMenu.instance!.isOpen, "the rankings");
             case "ticket-info": return Open(TicketInfoMenu.instance!.isOpen, "the ticket information");

@@ -295,13 +295,13 @@ public class HomeScreenTests
     }
 
     [Fact]
-    public void The_profile_opens_its_friends_tab_and_the_casting_sheet_closes_without_an_answer()
+    public void The_profile_opens_its_friends_tab_and_the_casting_sheet_cancelled_answers_no()
     {
         using var host = new HeadlessHost();
         Home(host);
         host.Click(MainMenu.instance!.profileButton.gameObject);
         host.StepSeconds(0.5f);
-        host.Click(PlayerDataMenu.instance!.socialButton.gameObject);
+        host.Click(PlayerDataMenu.instance!.panelButtons[1].gameObject);
         host.StepSeconds(0.5f);
         Assert.True(SocialMenu.instance!.isOpen);
         host.Press(Key.Escape);
@@ -314,10 +314,10 @@ public class HomeScreenTests
         Seams.instance.casting()!.Open(value => answer = value);
         host.StepSeconds(0.5f);
         Assert.True(CastingMenu.instance!.isOpen);
-        host.Click(CastingMenu.instance.transform.Find("Back")!.gameObject);
+        host.Click(CastingMenu.instance.cancelButton.gameObject);
         host.StepSeconds(0.5f);
         Assert.False(CastingMenu.instance.isOpen);
-        Assert.Null(answer);
+        Assert.False(answer);
         Assert.Equal(casting, player.castingRegister);
     }
 
