@@ -32,7 +32,11 @@ public sealed class GuestRegisterMessage : IGuestRegisterOffer
 
     static void Answer(bool register)
     {
-        if (register) PlayerDataMenu.instance?.Open(null);
+        if (register)
+        {
+            PlayerDataMenu.instance?.Open(null);
+            ProfileMenu.instance?.EditDataMode();
+        }
         Seams.instance.analytics()?.GuestRegisterEvent(register);
     }
 }

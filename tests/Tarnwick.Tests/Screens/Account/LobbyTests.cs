@@ -135,5 +135,10 @@ public class LobbyTests
         Assert.False(rig.app.dialog.isOpen);
         clock.Advance(TimeSpan.FromHours(0.2).TotalSeconds);
         Assert.True(offer.RequestMessage());
+        // Yes takes the guest to the profile's form, where the account is made.
+        rig.Expect("guest_register");
+        rig.app.Press(MessageMenu.DefaultAcceptText);
+        rig.host.StepSeconds(0.5f);
+        Assert.True(PlayerDataMenu.instance!.isOpen && ProfileMenu.instance!.IsInEditMode());
     }
 }
