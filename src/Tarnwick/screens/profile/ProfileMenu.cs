@@ -42,6 +42,9 @@ public class ProfileMenu : Menu<ProfileMenu>
     public Text userScoreText = null!;
     public Text userNextLevelScoreText = null!;
     public Image userAvatarImage = null!;
+
+    /// <summary>The player's initial, shown while the avatar has no picture.</summary>
+    public AvatarInitial userInitial = null!;
     public Slider userLevelSlider = null!;
 
     public GameObject suscriptionSection = null!;
@@ -97,6 +100,7 @@ public class ProfileMenu : Menu<ProfileMenu>
         Circle(h, "Frame", new Vector2(-370, 10), 196, Palette.LetterEdge);
         userAvatarImage = Circle(h, "Avatar", new Vector2(-370, 10), 180, Palette.LetterFill);
         userAvatarImage.preserveAspect = true;
+        userInitial = AvatarInitial.Add(userAvatarImage, 92);
         editUserImageButton = userAvatarImage.gameObject.AddComponent<Button>();
         editUserImageButton.targetGraphic = userAvatarImage;
         userAvatarImage.raycastTarget = true;
@@ -247,6 +251,7 @@ public class ProfileMenu : Menu<ProfileMenu>
     {
         if (data is not { } d) return;
         userNameText.text = GameString.ClampString(d.nick);
+        userInitial.SetName(d.nick);
         userLevelText.text = LevelPrefix + d.level.ToString(CultureInfo.InvariantCulture);
         userScoreText.text = d.xp.ToString(CultureInfo.InvariantCulture);
         userNextLevelScoreText.text = d.maxXp.ToString(CultureInfo.InvariantCulture);
