@@ -141,4 +141,46 @@ public class LobbyTests
         rig.host.StepSeconds(0.5f);
         Assert.True(PlayerDataMenu.instance!.isOpen && ProfileMenu.instance!.IsInEditMode());
     }
+
+    [Fact]
+    public async Task A_guest_upgraded_from_the_profile_signs_in_again_with_its_new_account()
+    {
+        await using var rig = await LobbyRig.StartAsync();
+        rig.ReachLobby();
+        rig.Tap(GuestMenu.instance!.playButton);
+        rig.ReachHome();
+        rig.Tap(MainMenu.instance!.profileButton);
+        var profile = ProfileMenu.instance!;
+        rig.Tap(profile.editDataButton);
+        Assert.True(profile.IsInEditMode());
+
+        var form = profile.form;
+        rig.Type(form, Email, "castor@correo.es");
+        rig.Type(form, Form.Field.Type.Password, LobbyRig.Password);
+        rig.Type(form, Form.Field.Type.PasswordConfirmation, LobbyRig.Password);
+        var nick = form.GetField(Nick)!.field;
+        rig.host.Click(nick.gameObject);
+        rig.host.Press(Key.A, control: true);
+        rig.host.Press(Key.Backspace);
+        rig.host.Type("Castor12");
+        rig.Tap(form.GetButton(Form.Button.Type.Date)!.button);
+        rig.Tap(DateDialog.instance!.acceptButton);
+        rig.host.Step(2);
+        Assert.True(profile.confirmButton.interactable);
+        rig.Tap(profile.confirmButton);
+        rig.Expect("user_modified");
+        rig.Accept();
+        Assert.Equal(UserManager.Data.Type.User, UserManager.instance!.data!.type);
+
+        // Signed out, the new account signs in from the lobby.
+        UserManager.instance.Logout();
+        rig.WaitLobby();
+        rig.Tap(GuestMenu.instance!.loginButton);
+        rig.Type(LoginMenu.instance!.form, Email, "castor@correo.es");
+        rig.Type(LoginMenu.instance.form, Form.Field.Type.Password, LobbyRig.Password);
+        rig.Tap(LoginMenu.instance.submitButton);
+        rig.ReachHome();
+        var data = UserManager.instance!.data!;
+        Assert.Equal(("castor12", UserManager.Data.Type.User), ((data.nick ?? "").ToLowerInvariant(), data.type));
+    }
 }
