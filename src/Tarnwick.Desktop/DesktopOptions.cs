@@ -29,6 +29,9 @@ public sealed class DesktopOptions
     /// <summary>A screen of the gallery to show alone, with no start-up and no server; null for none.</summary>
     public string? show;
 
+    /// <summary>A file of input steps to play into the window (taps on labelled controls, typing, screenshots); null for none.</summary>
+    public string? script;
+
     public bool help;
 
     public const string Usage =
@@ -44,6 +47,9 @@ public sealed class DesktopOptions
                              (--screen list prints the names)
           --show NAME        show a screen of the gallery alone, with a sample player: no start-up, no
                              server (an unknown name lists the names and exits with 2)
+          --script FILE      play a script of steps into the window (tap "label", type "text", key Tab,
+                             wait S, until "text" S, see "text", shot FILE, type-last-word FILE) and exit
+                             when it ends (3 when a step fails, the window saved as FILE.failed.png)
           --help             show this text
         """;
 
@@ -92,6 +98,9 @@ public sealed class DesktopOptions
                     break;
                 case "--screen":
                     o.screen = Value(args, ref i, arg, inline);
+                    break;
+                case "--script":
+                    o.script = Value(args, ref i, arg, inline);
                     break;
                 case "--show":
                     o.show = Value(args, ref i, arg, inline);

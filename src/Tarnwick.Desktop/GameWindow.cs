@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tarnwick.Desktop.Rendering;
+using Tarnwick.Engine.Testing;
 using Tarnwick.LocalServer;
 
 namespace Tarnwick.Desktop;
@@ -24,7 +25,20 @@ public sealed class GameWindow
     /// <summary>Opens the window, runs until it is closed, the game quits or the frame count is reached; the exit code.</summary>
     public int Run()
     {
-        bool capture = options.screenshot != null;
+        InputScript? script = null;
+        if (options.script != null)
+        {
+            try
+            {
+                script = InputScript.Parse(File.ReadAllText(options.script));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                Console.Error.WriteLine($"Tarnwick: the script '{options.script}': {e.Message}");
+                return 2;
+            }
+        }
+        bool capture = options.screenshot != null || script != null;
         // With no server named, the game talks to its own local server, started here on loopback; it starts on
         // another thread while the window opens.
         Task<LocalServerInstance>? embedded = null;
@@ -85,7 +99,7 @@ public sealed class GameWindow
         {
             GameScenes.Register(device.Scenes);
             device.Scenes.LoadAsync(GameScenes.First);
-            Loop(device, renderer, input, capture);
+            Loop(device, renderer, input, capture, script);
         }
         catch (Exception e)
         {
@@ -105,10 +119,15 @@ public sealed class GameWindow
             // Off the main thread: the device's dispatcher no longer runs, so nothing may resume on it.
             if (localServer != null) Task.Run(localServer.StopAsync).GetAwaiter().GetResult();
         }
+        if (script?.failure is { } failure)
+        {
+            Console.Error.WriteLine($"Tarnwick: the script stopped at {failure}");
+            return 3;
+        }
         return 0;
     }
 
-    void Loop(Device device, RaylibRenderer renderer, RaylibInput input, bool capture)
+    void Loop(Device device, RaylibRenderer renderer, RaylibInput input, bool capture, InputScript? script)
     {
         // raylib's own pacing ends each frame in a busy wait; the pacer sleeps instead.
         Raylib.SetTargetFPS(0);
@@ -120,18 +139,25 @@ public sealed class GameWindow
             float elapsed = pacer.Begin();
             input.Translate(device.Input);
             device.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            float dt = capture ? FixedFrameSeconds : Math.Min(elapsed, MaxFrameSeconds);
+            script?.BeforeFrame(device, dt);
             Raylib.BeginDrawing();
             renderer.BeginFrame(Letterbox);
-            float dt = capture ? FixedFrameSeconds : Math.Min(elapsed, MaxFrameSeconds);
             device.Step(dt, renderer);
             renderer.EndFrame();
             AnswerPictureRequests();
-            bool last = options.frames > 0 && frame >= options.frames;
-            if (last && options.screenshot != null)
+            if (script?.pendingShot is { } shot)
             {
-                ScreenCapture.SavePng(options.screenshot);
-                device.Log.Write("", $"Desktop: saved a screenshot to {options.screenshot} after {frame} frames");
+                script.pendingShot = null;
+                SaveShot(device, shot, frame);
             }
+            bool last = (options.frames > 0 && frame >= options.frames) || script is { finished: true };
+            if (script?.failure is { } failure)
+            {
+                device.Log.Write("error", $"Desktop: the script stopped at {failure}");
+                SaveShot(device, options.script + ".failed.png", frame);
+            }
+            if (last && options.screenshot != null) SaveShot(device, options.screenshot, frame);
             Raylib.EndDrawing();
             if (frame == 1)
             {
@@ -147,6 +173,12 @@ public sealed class GameWindow
         }
         if (stats.Summary() is { } summary) device.Log.Write("", summary);
         device.Log.Write("", renderer.DescribeLastFrame());
+    }
+
+    static void SaveShot(Device device, string path, int frame)
+    {
+        ScreenCapture.SavePng(path);
+        device.Log.Write("", $"Desktop: saved a screenshot to {path} after {frame} frames");
     }
 
     LocalServerInstance? localServer;

@@ -26,6 +26,9 @@ public class PlayerDataMenu : Menu<PlayerDataMenu>
     /// <summary>The index of the open tab.</summary>
     public int openTab { get; private set; }
 
+    // The marker is as wide as a tab's button and sits under it.
+    const float MarkerInset = 8;
+
     /// <summary>Builds the screen, hidden, under <paramref name="parent"/>; its own tabs inside it.</summary>
     public static PlayerDataMenu Create(RectTransform parent)
     {
@@ -47,13 +50,13 @@ public class PlayerDataMenu : Menu<PlayerDataMenu>
             buttons[i].onClick.AddListener(() => menu.OpenTab(index));
         }
         menu.panelButtons = buttons;
-        var marker = Add(bar.transform, "Marker", Vector2.Zero, new Vector2(quarter + 20, 10));
+        var marker = Add(bar.transform, "Marker", Vector2.Zero, new Vector2(quarter - 16, 10));
         Rounded(marker, Palette.Accent, 5).raycastTarget = false;
         var m = marker.transform;
         m.anchorMin = new Vector2(0, 0);
         m.anchorMax = new Vector2(0, 0);
         m.pivot = new Vector2(0, 0.5f);
-        m.anchoredPosition = new Vector2(-10, 8);
+        m.anchoredPosition = new Vector2(MarkerInset, 8);
         menu.tabButton = m;
 
         var content = Add(root, "Content", Vector2.Zero, Vector2.Zero);
@@ -102,7 +105,7 @@ public class PlayerDataMenu : Menu<PlayerDataMenu>
         playAudioOpen = true;
         for (int i = 0; i < panelButtons.Length; i++)
             ((Image)panelButtons[i].targetGraphic!).color = i == index ? Palette.LetterFill : Palette.PanelFill;
-        if (tabButton?.parent is { } bar) tabButton.MoveXTo(bar.rect.width * 0.25f * index - 10, transitionTime);
+        if (tabButton?.parent is { } bar) tabButton.MoveXTo(bar.rect.width / panelButtons.Length * index + MarkerInset, transitionTime);
     }
 
     /// <summary>Makes the home and tab buttons unpressable while <paramref name="value"/> is true.</summary>

@@ -164,13 +164,13 @@ public class ProfileMenu : Menu<ProfileMenu>
         return value;
     }
 
+    const float GuestFormScale = 0.7f;
+
     void BuildEdit(RectTransform root)
     {
         editModePanel = Add(root, "Edit", new Vector2(0, 425), new Vector2(FormUi.RowWidth, 100));
         var e = editModePanel.transform;
         e.pivot = new Vector2(0.5f, 1);
-        // The seven rows of a guest's form fit under the header at seven tenths of their size.
-        e.localScale = new Vector2(0.7f, 0.7f);
         form = editModePanel.AddComponent<Form>();
         float y = -110;
         var email = FormUi.Field(e, "Email", Form.Field.Type.Email, EmailCaption, "tu@correo.es", new Vector2(0, y));
@@ -372,6 +372,9 @@ public class ProfileMenu : Menu<ProfileMenu>
         passwordField.SetActive(guest);
         confirmPasswordField.SetActive(guest);
         confirmFriendCodeField.SetActive(guest);
+        // A registered player's four rows fit under the header at full size; a guest's seven at seven tenths.
+        float scale = guest ? GuestFormScale : 1;
+        editModePanel.transform.localScale = new Vector2(scale, scale);
         SetFieldsInteractables(true, null);
         SetEditUserFieldData();
         if (guest) Field(Form.Field.Type.Text).field.text = ReferralCode();

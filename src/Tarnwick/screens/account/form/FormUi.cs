@@ -10,7 +10,7 @@ using static Ui;
 /// </summary>
 public static class FormUi
 {
-    public const float RowWidth = 820, BoxHeight = 100;
+    public const float RowWidth = 820, BoxHeight = 92;
 
     /// <summary>Canvas units from one row's centre to the next one's.</summary>
     public const float RowStep = 215;
@@ -123,7 +123,7 @@ public static class FormUi
     static GameObject Row(RectTransform parent, string name, string caption, Vector2 position)
     {
         var row = Add(parent, name, position, new Vector2(RowWidth, BoxHeight));
-        var title = Label(row.transform, "Caption", caption, new Vector2(0, BoxHeight / 2 + 32), new Vector2(RowWidth, 56), 36, FontStyle.Bold, Palette.Soft);
+        var title = Label(row.transform, "Caption", caption, new Vector2(0, BoxHeight / 2 + 26), new Vector2(RowWidth, 52), 36, FontStyle.Bold, Palette.Soft);
         title.alignment = TextAnchor.MiddleLeft;
         return row;
     }
@@ -138,7 +138,8 @@ public static class FormUi
 
     static Text Message(RectTransform row)
     {
-        var error = Label(row, "Error", "", new Vector2(0, -BoxHeight / 2 - 36), new Vector2(RowWidth, 46), 32, FontStyle.Normal, Palette.Danger);
+        // Close under the underline, so a space stays between it and the next row's caption.
+        var error = Label(row, "Error", "", new Vector2(0, -BoxHeight / 2 - 27), new Vector2(RowWidth, 38), 30, FontStyle.Normal, Palette.Danger);
         error.alignment = TextAnchor.MiddleLeft;
         return error;
     }

@@ -1,0 +1,14 @@
+#!/bin/bash
+# Plays a window script against the embedded server with a fresh profile, under a virtual display.
+#   scripts/window/run.sh scripts/window/accounts.txt OUT   → screenshots in OUT, the profile in OUT/profile
+# In the script, @OUT@ stands for OUT and @PROFILE@ for the profile folder.
+set -euo pipefail
+script=$1
+out=$(realpath -m "$2")
+profile=$out/profile
+rm -rf "$profile"
+mkdir -p "$profile"
+echo '{ "InitialLegalMenuAccepted": 1 }' > "$profile/preferences.json"
+sed "s|@PROFILE@|$profile|g; s|@OUT@|$out|g" "$script" > "$out/script.txt"
+cd "$(dirname "$0")/../.."
+exec xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --project src/Tarnwick.Desktop -- --profile "$profile" --script "$out/script.txt"
