@@ -278,11 +278,31 @@ public sealed class Device : IDisposable
         statics[slot] = value;
     }
 
-    /// <summary>Ends the device: its scenes are unloaded (objects destroyed), preferences written, log closed.</summary>
+    /// <summary>
+    /// Raised once when the device ends (the window closing, the program quitting), before the network and the
+    /// scenes go: the last moment to stop listening and save.
+    /// </summary>
+    public event System.Action? Closing;
+
+    /// <summary>Ends the device: <see cref="Closing"/>, then its scenes are unloaded (objects destroyed), preferences written, log closed.</summary>
     public void Dispose()
     {
         using (Enter())
         {
+            var closing = Closing;
+            Closing = null;
+            foreach (var handler in closing?.GetInvocationList() ?? [])
+            {
+                // One failing handler must not keep the others, or the saving below, from running.
+                try
+                {
+                    ((System.Action)handler)();
+                }
+                catch (Exception e)
+                {
+                    Log.Write("error", $"Device: a closing handler failed: {e}");
+                }
+            }
             Network.Shutdown(); // tells the peers before the objects go
             Scenes.UnloadAll();
             Preferences.Save();
