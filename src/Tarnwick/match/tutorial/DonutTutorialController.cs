@@ -26,17 +26,20 @@ public class DonutTutorialController : Behaviour
     /// <summary>One message of the guide.</summary>
     public sealed record Message(string message);
 
-    /// <summary>The guide's texts; the steps use 0, 1, 2, 4, 5 and 6, and 3 when speech input is off.</summary>
-    public Message[] messages =
+    /// <summary>The guide's own texts: the steps use 0, 1, 2, 4, 5 and 6, and 3 when speech input is off.</summary>
+    public static readonly Message[] Texts =
     [
         new("Cada letra tiene su definición. Pulsa «Escuchar» para oírla en voz alta."),
-        new("Escribe la respuesta en el teclado y pulsa «Enviar». ¿La palabra empieza por A? ¡Prueba con «agua»!"),
+        new("Ahora escribe la respuesta en el teclado y pulsa «Enviar». Esta es fácil: es «agua»."),
         new("También puedes decir la respuesta: pulsa «Hablar» y dila en voz alta."),
         new("Escribe la respuesta de esta letra en el teclado y pulsa «Enviar»."),
         new("¿No sabes una respuesta? Pulsa «Pasar»: la letra volverá al final de la vuelta."),
-        new("Si te atascas, pide ayuda: más tiempo, una pista o la respuesta entera."),
+        new("¿Te atascas? Pulsa «Ayudas» para ganar tiempo, ver una pista o descubrir la respuesta."),
         new("¡Ya sabes jugar! Acierta todas las letras que puedas antes de que se acabe el tiempo. ¡Suerte!"),
     ];
+
+    /// <summary>The texts this guide shows.</summary>
+    public Message[] messages = Texts;
 
     /// <summary>The wheel being guided; null once the guide has ended.</summary>
     public ITutorialWheel? donutGame;
