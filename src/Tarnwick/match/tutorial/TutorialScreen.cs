@@ -157,7 +157,8 @@ public class TutorialScreen : Menu<TutorialScreen>, ITutorialOffer
         base.Open(null);
         pending = callback;
         int side = Math.Clamp((int)position, 0, messageTexts.Length - 1);
-        messageTexts[side].text = message;
+        // One message at a time: a new one replaces any other side's.
+        for (int i = 0; i < messageTexts.Length; i++) messageTexts[i].text = i == side ? message : "";
         ShowCards();
         var card = cards[side];
         closeButton.transform.SetParent(card, false);

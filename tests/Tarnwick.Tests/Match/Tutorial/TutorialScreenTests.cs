@@ -85,6 +85,8 @@ public class TutorialScreenTests
         o.host.StepSeconds(0.4f);
         Assert.Equal(["closed"], o.heard);
         o.In(() => o.screen.Open("Otra", Position.Right, false, true, null));
+        o.In(() => o.screen.Open("La última", Position.Top, false, true, null));
+        Assert.Equal(["La última", "", "", ""], o.screen.messageTexts.Select(t => t.text));
         Assert.Equal(TutorialScreen.ContinueText, o.screen.buttonText.text);
         Assert.False(o.screen.closeButton.gameObject.activeSelf);
     }
