@@ -19,11 +19,11 @@ public class HelpMenu : Menu<HelpMenu>
     public const string Title = "Ayudas";
     public const string CloseText = "Cerrar";
     public const string TimeText = "Más tiempo";
-    public const string TimeHint = "Te devuelve segundos al reloj";
+    public const string TimeHint = "Más segundos en el reloj";
     public const string ClueText = "Una pista";
     public const string ClueHint = "Te acerca a la respuesta";
     public const string HitText = "La respuesta";
-    public const string HitHint = "Te muestra la respuesta entera";
+    public const string HitHint = "Te muestra la respuesta";
 
     /// <summary>Volume of <see cref="helpAudio"/>.</summary>
     public const float HelpVolume = 0.7f;
@@ -90,8 +90,8 @@ public class HelpMenu : Menu<HelpMenu>
         var button = Ui.Button(card, name + "Button", "", new Vector2(0, y), new Vector2(580, 150), Palette.LetterFill, Color.white);
         var row = button.transform;
         row.gameObject.AddComponent<CanvasGroup>();
-        Label(row, "Name", text, new Vector2(-60, 24), new Vector2(420, 60), 46, FontStyle.Bold, Color.white).alignment = TextAnchor.MiddleLeft;
-        Label(row, "Hint", hint, new Vector2(-60, -32), new Vector2(420, 44), 28, FontStyle.Normal, Palette.Soft).alignment = TextAnchor.MiddleLeft;
+        Label(row, "Name", text, new Vector2(-50, 26), new Vector2(420, 60), 48, FontStyle.Bold, Color.white).alignment = TextAnchor.MiddleLeft;
+        Label(row, "Hint", hint, new Vector2(-50, -34), new Vector2(420, 44), 32, FontStyle.Normal, Palette.Soft).alignment = TextAnchor.MiddleLeft;
         var badge = Circle(row, "Badge", new Vector2(210, 0), 110, Palette.Ink);
         badge.outlineWidth = 4;
         badge.outlineColor = Palette.LetterEdge;
