@@ -116,6 +116,9 @@ public class ScreenGalleryTests
             case "ClassicGameMenuSolo":
                 return Classic(name == "ClassicGameMenuSolo");
             case "PenaltyClassicMenu": return Penalty();
+            case "HelpMenu":
+                return HelpMenu.instance is { isOpen: true } help && DonutGameMenu.instance is { isShown: true }
+                    && (help.timeAmountText.text, help.clueAmountText.text, help.hitAmountText.text) == ("2", "0", "5") ? null : "no helpers popup with 2, 0 and 5 over the wheel";
             default: return "the test has no expectation for this entry";
         }
     }
