@@ -35,6 +35,14 @@ public class HelpMenuTests
         r.UntilClosed();
         r.A.In(() => r.user.timeHelpers = 7);
         Assert.Equal("2", r.shown.time);
+
+        // The back key closes it too, and only it: the game goes on.
+        r.OpenPopup();
+        Assert.Equal("7", r.shown.time);
+        r.host.Press(Key.Escape, device: r.A.device);
+        r.UntilClosed();
+        Assert.False(r.A.In(() => MessageMenu.instance!.isOpen));
+        Assert.Equal(Game.Phase.Playing, r.game.phase);
         Assert.Empty(r.spends);
     }
 
