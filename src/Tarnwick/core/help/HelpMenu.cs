@@ -237,7 +237,7 @@ public class HelpMenu : Menu<HelpMenu>
     /// Spends one <paramref name="type"/> on the server; <paramref name="callback"/>(true) once the server has
     /// confirmed and the four totals of its answer are stored, (false) with nothing changed otherwise.
     /// </summary>
-    public static void SubstractHelper(Type type, Action<bool>? callback)
+    public void SubstractHelper(Type type, Action<bool>? callback)
     {
         var entry = DataManager.instance?.GetHelpData(type);
         var connection = ConnectionManager.instance;
