@@ -104,6 +104,13 @@ public sealed class ScreenGallery : IScreenGallery
         new("ClassicGameMenu", () => SampleClassic.Open(SampleClassic.Duel)),
         new("ClassicGameMenuSolo", () => SampleClassic.Open(SampleClassic.Solo)),
         // The penalty popup over a wheel being played.
+        // The helpers popup over a wheel being played, with the counts 2, 0 and 5.
+        new("HelpMenu", () =>
+        {
+            StartSampleWheel(endOnFail: false);
+            if (UserManager.instance?.data is { } data) (data.timeHelpers, data.clueHelpers, data.hitHelpers) = (2, 0, 5);
+            if (DonutGameMenu.instance is { } wheel) HelpMenu.instance?.Open(wheel.helpButton.gameObject, null, false);
+        }),
         new("PenaltyClassicMenu", () =>
         {
             StartSampleWheel(endOnFail: false);

@@ -119,6 +119,9 @@ public class ScreenGalleryTests
             case "TutorialScreen":
                 return TutorialScreen.instance is { isOpen: true, highlight: { } copy } && DonutGameMenu.instance!.isShown
                     && copy.GetComponentInChildren<Text>()?.text == DonutGameMenu.PassText ? null : "the pass button is not highlighted over the wheel";
+            case "HelpMenu":
+                return HelpMenu.instance is { isOpen: true } help && DonutGameMenu.instance is { isShown: true }
+                    && (help.timeAmountText.text, help.clueAmountText.text, help.hitAmountText.text) == ("2", "0", "5") ? null : "no helpers popup with 2, 0 and 5 over the wheel";
             default: return "the test has no expectation for this entry";
         }
     }
