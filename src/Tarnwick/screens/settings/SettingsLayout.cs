@@ -52,6 +52,7 @@ static class SettingsLayout
 
         var help = Section(menu, c, SettingsMenu.HelpTitle, SettingsMenu.HelpSummary, folds: true);
         menu.helpButton = ButtonRow(help, SettingsMenu.MailText, Palette.Accent, Palette.Ink, menu.ButtonHelp);
+        NewRow(help, "Gap", 12);
         menu.dictationText = InfoRow(help, "Dictation", SettingsMenu.DictationOffText, 42, FontStyle.Bold, Color.white);
         menu.modelFolderText = InfoRow(help, "ModelFolder", SettingsMenu.ModelFolderText, 34, FontStyle.Normal, Palette.Soft);
 

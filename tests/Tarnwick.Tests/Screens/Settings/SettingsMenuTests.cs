@@ -101,6 +101,9 @@ public class SettingsMenuTests
         rig.host.Step();
         Assert.Equal(-80f, Decibels("SFX"));
         Assert.Equal(0f, Decibels("Music")); // untouched
+        Tap(rig, SettingsMenu.VibrationText);
+        Tap(rig, SettingsMenu.VoicesText);
+        Assert.False(UserManager.instance.data.audio); // the spoken definitions stop at once
         // Heard at once, kept only when the screen closes.
         Assert.Null(Stored(device));
         Assert.Equal(0, rig.Calls("player/config"));
@@ -127,9 +130,11 @@ public class SettingsMenuTests
         var stored = Stored(device);
         Assert.Contains("\"masterVolume\":50", stored);
         Assert.Contains("\"sfxVolume\":0", stored);
+        Assert.Contains("\"vibration\":false", stored);
+        Assert.Contains("\"voices\":false", stored);
         if (way == "window") return; // the device is gone; its last request goes unanswered
         WaitForSave(rig, 1);
-        Assert.Equal("""{"vibration":true,"mussic_level":100,"volume_level":50,"effects_sound":0}""", ServerConfig(rig, id));
+        Assert.Equal("""{"vibration":false,"mussic_level":100,"volume_level":50,"effects_sound":0}""", ServerConfig(rig, id));
     }
 
     [Fact]
