@@ -23,6 +23,7 @@ public static class GameScene
         RankingMenu.Create(later);
         TicketInfoMenu.Create(later);
         SettingsMenu.Create(later);
+        AboutMenu.Create(later);
         DailyQuestMenu.Create(later);
         CastingMenu.Create(later);
         var account = GameScenes.CanvasRoot(scene, "Account", GameScenes.PopupOrder - 8);
