@@ -120,18 +120,15 @@ static class AvatarCalls
         return true;
     }
 
-    /// <summary>
-    /// Whether the player may take the avatar now: it is in the catalogue and "avatars/permission" would show it
-    /// available. <paramref name="asRegistered"/> judges a guest as the registered player it is becoming.
-    /// </summary>
-    public static bool MayChoose(ServerStore.StoreSession session, PlayerRow player, int avatarId, ServerConfig config, bool asRegistered = false)
+    /// <summary>Whether the player may take the avatar now: it is in the catalogue and "avatars/permission" shows it available to them.</summary>
+    public static bool MayChoose(ServerStore.StoreSession session, PlayerRow player, int avatarId, ServerConfig config)
     {
         var avatar = Array.Find(Catalogue, d => d.id == avatarId);
         if (avatar == null) return false;
         if (avatar.free) return true;
         int level = config.LevelOf(player.playerPoints).id;
         int planNumber = PlanNumbers.GetValueOrDefault(player.subscriptionType ?? "", 0);
-        return MayUse(avatar, player.guest && !asRegistered, level, planNumber, session.Achievements(player.id));
+        return MayUse(avatar, player.guest, level, planNumber, session.Achievements(player.id));
     }
 
     static JsonObject PermissionOf(Definition avatar) => new()
