@@ -63,6 +63,9 @@ static class AvatarCalls
     // Drawn once, on the first request, and served from memory afterwards: the pictures never change.
     static readonly Lazy<byte[]> CatalogueAnswer = new(BuildCatalogueAnswer, LazyThreadSafetyMode.ExecutionAndPublication);
 
+    /// <summary>The catalogue answer's text, as "avatars/agrupated" serves it.</summary>
+    internal static string CatalogueText() => System.Text.Encoding.UTF8.GetString(CatalogueAnswer.Value);
+
     /// <summary>Whether the catalogue holds the avatar.</summary>
     public static bool Exists(int avatarId) => Array.Exists(Catalogue, d => d.id == avatarId);
 
