@@ -55,6 +55,7 @@ public static class GameScene
         HelpMenu.Create(results);
         DatePickerMenu.Create(GameScenes.CanvasRoot(scene, "DatePicker", GameScenes.PopupOrder));
         PenaltyClassicMenu.Create(GameScenes.CanvasRoot(scene, "Penalty", GameScenes.PopupOrder));
-        TutorialScreen.Create(GameScenes.CanvasRoot(scene, "Tutorial", GameScenes.TutorialOrder));
+        TutorialLockScreen.Create(GameScenes.CanvasRoot(scene, "TutorialLock", TutorialLockScreen.SortingOrder));
+        TutorialScreen.Create(GameScenes.CanvasRoot(scene, "Tutorial", GameScenes.TutorialOrder), DonutTutorialWheel.Find);
     }
 }

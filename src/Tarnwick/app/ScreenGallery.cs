@@ -97,6 +97,7 @@ public sealed class ScreenGallery : IScreenGallery
         new("keyboard", () => StartSampleGame(keyboard: true)),
         new("wheel", () => StartSampleWheel(endOnFail: false)),
         new("wheel-fail", () => StartSampleWheel(endOnFail: true)),
+        new("TutorialScreen", () => { StartSampleWheel(endOnFail: false); SampleTutorial.Show(); }),
         new("blue-chair", StartSampleBlueChair),
         new("where-are", StartSampleWhereAre),
         new("one-of-four", StartSampleOneOfFour),

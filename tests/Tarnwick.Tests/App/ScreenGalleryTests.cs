@@ -119,6 +119,9 @@ public class ScreenGalleryTests
             case "ClassicGameMenuSolo":
                 return Classic(name == "ClassicGameMenuSolo");
             case "PenaltyClassicMenu": return Penalty();
+            case "TutorialScreen":
+                return TutorialScreen.instance is { isOpen: true, highlight: { } copy } && DonutGameMenu.instance!.isShown
+                    && copy.GetComponentInChildren<Text>()?.text == DonutGameMenu.PassText ? null : "the pass button is not highlighted over the wheel";
             default: return "the test has no expectation for this entry";
         }
     }
@@ -219,7 +222,7 @@ public class ScreenGalleryTests
         var rig = SignedInStart(host, name);
         host.StepSeconds(1);
         // the wheel's sample script plays its letters first
-        if (name.StartsWith("wheel", StringComparison.Ordinal) || name is "blue-chair" or "where-are" or "one-of-four" or "word-search") host.StepUntil(() => Problem(name, rig) == null, 150);
+        if (name.StartsWith("wheel", StringComparison.Ordinal) || name is "TutorialScreen" or "blue-chair" or "where-are" or "one-of-four" or "word-search") host.StepUntil(() => Problem(name, rig) == null, 150);
         Assert.Null(Problem(name, rig));
         // long enough for a screenshot run: the result sheet does not continue, the loading screen stays
         host.StepSeconds(10);
