@@ -9,6 +9,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "wheel-audio") return WheelAudioLoad.Run(args);
         if (args.Length > 0 && args[0] == "content") return ContentBuild.Run();
         if (args.Length > 0 && args[0] == "chain-state") return ChainStateSize.Run();
+        if (args.Length > 0 && args[0] == "avatar-selector") return AvatarSelectorFrames.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

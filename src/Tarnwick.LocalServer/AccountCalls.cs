@@ -179,7 +179,8 @@ static class AccountCalls
             if (player.macAddress != device) return (Texts.DeviceMismatch, false);
             if (s.EmailTaken(email, player.id)) return (Texts.EmailTaken, false);
             if (s.NicknameTaken(nickname, player.id)) return (Texts.NicknameTaken, false);
-            if (avatar != player.avatarId && !AvatarCalls.MayChoose(s, player, avatar, context.config, asRegistered: true))
+            // Judged for the caller as it is now, a guest, as "avatars/permission" shows it.
+            if (avatar != player.avatarId && !AvatarCalls.MayChoose(s, player, avatar, context.config))
                 return (Texts.AvatarUnavailable, false);
 
             player.guest = false;

@@ -63,6 +63,9 @@ static class AvatarCalls
     // Drawn once, on the first request, and served from memory afterwards: the pictures never change.
     static readonly Lazy<byte[]> CatalogueAnswer = new(BuildCatalogueAnswer, LazyThreadSafetyMode.ExecutionAndPublication);
 
+    /// <summary>The catalogue answer's text, as "avatars/agrupated" serves it.</summary>
+    internal static string CatalogueText() => System.Text.Encoding.UTF8.GetString(CatalogueAnswer.Value);
+
     /// <summary>Whether the catalogue holds the avatar.</summary>
     public static bool Exists(int avatarId) => Array.Exists(Catalogue, d => d.id == avatarId);
 
@@ -120,18 +123,15 @@ static class AvatarCalls
         return true;
     }
 
-    /// <summary>
-    /// Whether the player may take the avatar now: it is in the catalogue and "avatars/permission" would show it
-    /// available. <paramref name="asRegistered"/> judges a guest as the registered player it is becoming.
-    /// </summary>
-    public static bool MayChoose(ServerStore.StoreSession session, PlayerRow player, int avatarId, ServerConfig config, bool asRegistered = false)
+    /// <summary>Whether the player may take the avatar now: it is in the catalogue and "avatars/permission" shows it available to them.</summary>
+    public static bool MayChoose(ServerStore.StoreSession session, PlayerRow player, int avatarId, ServerConfig config)
     {
         var avatar = Array.Find(Catalogue, d => d.id == avatarId);
         if (avatar == null) return false;
         if (avatar.free) return true;
         int level = config.LevelOf(player.playerPoints).id;
         int planNumber = PlanNumbers.GetValueOrDefault(player.subscriptionType ?? "", 0);
-        return MayUse(avatar, player.guest && !asRegistered, level, planNumber, session.Achievements(player.id));
+        return MayUse(avatar, player.guest, level, planNumber, session.Achievements(player.id));
     }
 
     static JsonObject PermissionOf(Definition avatar) => new()

@@ -62,6 +62,7 @@ public sealed class ScreenGallery : IScreenGallery
             if (UserManager.instance?.data is { } data) data.type = UserManager.Data.Type.Guest;
             PlayerDataMenu.instance?.Open(() => ProfileMenu.instance?.EditDataMode());
         }),
+        new("AvatarSelectorMenu", () => { if (AvatarsManager.instance is { } a) SampleAvatars.Fill(a); AvatarSelectorMenu.instance?.Open(null); }),
         new("profile-settings", () => PlayerDataMenu.instance?.Open(() => PlayerDataMenu.instance?.OpenTab(3))),
         new("social", () => PlayerDataMenu.instance?.Open(() => SocialMenu.instance?.Open(null))),
         new("ranking", () => RankingMenu.instance?.Open(null)),

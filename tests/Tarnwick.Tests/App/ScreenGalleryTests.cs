@@ -66,6 +66,9 @@ public class ScreenGalleryTests
             case "profile": return Open(PlayerDataMenu.instance!.isOpen, "the profile");
             case "profile-edit": return Open(ProfileMenu.instance!.isOpen && ProfileMenu.instance.IsInEditMode(), "the profile in edit mode");
             case "profile-guest": return Open(ProfileMenu.instance!.IsInEditMode() && ProfileMenu.instance.passwordField.activeSelf, "a guest's profile form");
+            case "AvatarSelectorMenu":
+                return Open(AvatarSelectorMenu.instance!.isOpen && AvatarSelectorMenu.instance.rows.Length == 7
+                    && AvatarSelectorMenu.instance.rows[^1].tiles.All(t => t.lockedImageFader.gameObject.activeSelf), "the avatar selector over the sample catalogue, its locked category last");
             case "profile-settings": return Open(ProfileSettingsMenu.instance!.isOpen, "the account tab");
             case "social": return Open(PlayerDataMenu.instance!.isOpen && SocialMenu.instance!.isOpen, "the friends tab");
             case "ranking": return Open(RankingMenu.instance!.isOpen, "the rankings");

@@ -99,7 +99,7 @@ public class AccountTests
         var token = guest.Text("data.token")!;
         server.SetPoints(guest.Text("data.player.id")!, 450);
 
-        var upgrade = await server.Post("guest/update", token, TestServer.UpgradeForm("device-1", ("email", "Ana.Perez@Example.COM"), ("avatar_id", "4")));
+        var upgrade = await server.Post("guest/update", token, TestServer.UpgradeForm("device-1", ("email", "Ana.Perez@Example.COM"), ("avatar_id", "8")));
         Assert.True(upgrade.success, upgrade.text);
 
         var login = await server.Post("basic_login", null, ("email", "ana.perez@example.com"), ("password", "secreto-123"));
@@ -107,7 +107,7 @@ public class AccountTests
         Assert.Equal(guest.Text("data.player.id"), login.Text("data.player.id"));
         Assert.False(ServerJson.Bool(login.json, "data.player.guest"));
         Assert.Equal("ana.perez@example.com", login.Text("data.player.email"));
-        Assert.Equal(("AnaMaria", "1990-05-17", 199, 4), (login.Text("data.player.nickname"), login.Text("data.player.birthdate"),
+        Assert.Equal(("AnaMaria", "1990-05-17", 199, 8), (login.Text("data.player.nickname"), login.Text("data.player.birthdate"),
             login.Int("data.player.country_id"), login.Int("data.player.avatar_id")));
 
         var upper = await server.Post("basic_login", null, ("email", "ANA.PEREZ@EXAMPLE.COM"), ("password", "secreto-123"));

@@ -76,9 +76,12 @@ public sealed partial class UserManager
         }
 
         /// <summary>Changes the avatar; on success shows "avatar_modified" and calls back with "success", otherwise does nothing.</summary>
-        public void ModifyUserAvatar(string avatarID, Action<string>? callback)
+        public void ModifyUserAvatar(string avatarID, Action<string>? callback, Action<string>? refused = null)
         {
-            Send(new UpdateProfileCall(avatarId: avatarID ?? ""), null, () =>
+            Send(new UpdateProfileCall(avatarId: avatarID ?? ""), answer =>
+            {
+                if (!ServerResponse.Succeeded(answer)) refused?.Invoke(answer);
+            }, () =>
             {
                 MessageMenu.instance?.Show("avatar_modified", (Action?)null);
                 if (TryWhole(avatarID, out var avatarId)) avatar = avatarId;

@@ -2,7 +2,7 @@ namespace Tarnwick.Core;
 
 using static Ui;
 
-/// <summary>A player's initial over an avatar image, shown while the image has no picture.</summary>
+/// <summary>A player's initial over an avatar image, shown while the image has no picture; a picture is shown untinted.</summary>
 public sealed class AvatarInitial : Behaviour
 {
     public Image image = null!;
@@ -27,5 +27,14 @@ public sealed class AvatarInitial : Behaviour
         text.text = trimmed.Length > 0 ? char.ToUpper(trimmed[0], System.Globalization.CultureInfo.CurrentCulture).ToString() : "";
     }
 
-    protected override void Update() => text.gameObject.SetActive(image.sprite == null);
+    Color? bare;
+
+    // A picture shows in its own colours; without one, the image keeps its colour behind the initial.
+    protected override void Update()
+    {
+        bool picture = image.sprite != null;
+        text.gameObject.SetActive(!picture);
+        bare ??= image.color;
+        image.color = picture ? Color.white : bare.Value;
+    }
 }

@@ -27,6 +27,7 @@ public class ProfileMenu : Menu<ProfileMenu>
     public const string CountryCaption = "País";
     public const string LevelPrefix = "Nivel ";
     public const string RenewText = "Renovar";
+    public const string ChangeAvatarText = "Cambiar";
 
     /// <summary>The plan names on the badge, by sprite index.</summary>
     public static readonly string[] PlanNames = ["Estrella", "Promesa", "Entrenamiento", "Competición", "Campeón"];
@@ -105,6 +106,9 @@ public class ProfileMenu : Menu<ProfileMenu>
         editUserImageButton.targetGraphic = userAvatarImage;
         userAvatarImage.raycastTarget = true;
         editUserImageButton.onClick.AddListener(ButtonOpenAvatarSelector);
+        var change = Add(userAvatarImage.transform, "Change", new Vector2(0, -84), new Vector2(150, 46));
+        Rounded(change, Palette.Accent, 23).raycastTarget = false;
+        Label(change.transform, "Text", ChangeAvatarText, Vector2.Zero, new Vector2(150, 46), 30, FontStyle.Bold, Palette.Ink);
 
         userNameText = Label(h, "Name", "", new Vector2(20, 70), new Vector2(560, 70), 52, FontStyle.Bold, Color.white);
         userNameText.alignment = TextAnchor.MiddleLeft;
@@ -305,7 +309,6 @@ public class ProfileMenu : Menu<ProfileMenu>
     /// <summary>Opens the avatar selector once the catalogue holds a category.</summary>
     public void ButtonOpenAvatarSelector()
     {
-        if (!editMode) return;
         if (AvatarsManager.instance is not { } avatars || avatars.GetCategoryList().Count == 0) return;
         AudioManager.instance?.PlayButtonSound();
         AvatarSelectorMenu.instance?.Open(null);
