@@ -110,7 +110,7 @@ public class SpeechToTextManager : Singleton<SpeechToTextManager>, ISpeechInput
         {
             string? reason = done.IsCompletedSuccessfully ? done.Result : $"the check failed ({done.Exception?.GetBaseException().GetType().Name ?? "cancelled"})";
             dispatcher.Post(() => Checked(checking, reason));
-        }, TaskScheduler.Default);
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     void Checked(ISpeechRecognizer checking, string? reason)
