@@ -25,6 +25,9 @@ public sealed class WhisperSpeechRecognizer : ISpeechRecognizer, IDisposable
 
     public WhisperSpeechRecognizer(SpeechModelCheck? check = null) { this.check = check ?? new SpeechModelCheck(); }
 
+    /// <summary>The recording program, given arecord's arguments.</summary>
+    public string recorderProgram { get; init; } = ArecordRecorder.Program;
+
     public event System.Action<string>? onResult;
     public event System.Action? onEndedWithoutResult;
 
@@ -49,8 +52,8 @@ public sealed class WhisperSpeechRecognizer : ISpeechRecognizer, IDisposable
         listening = token;
         int id = ++session;
         var device = Device.CurrentOrNull;
-        string chosen = model, spoken = language;
-        Task.Run(() => Listen(id, chosen, spoken, device, token.Token));
+        string chosen = model, spoken = language, program = recorderProgram;
+        Task.Run(() => Listen(id, chosen, spoken, program, device, token.Token));
     }
 
     public void Stop()
@@ -61,11 +64,11 @@ public sealed class WhisperSpeechRecognizer : ISpeechRecognizer, IDisposable
         listening = null;
     }
 
-    async Task Listen(int id, string chosen, string spoken, Device? device, CancellationToken cancel)
+    async Task Listen(int id, string chosen, string spoken, string program, Device? device, CancellationToken cancel)
     {
         try
         {
-            float[]? heard = Record(cancel);
+            float[]? heard = Record(program, cancel);
             if (cancel.IsCancellationRequested) return;
             if (heard == null)
             {
@@ -86,9 +89,9 @@ public sealed class WhisperSpeechRecognizer : ISpeechRecognizer, IDisposable
     }
 
     // What the microphone heard up to the end of the listening at the model's rate; null when no speech was heard.
-    static float[]? Record(CancellationToken cancel)
+    static float[]? Record(string program, CancellationToken cancel)
     {
-        using var recorder = ArecordRecorder.Start();
+        using var recorder = ArecordRecorder.Start(program);
         using var stopping = cancel.Register(recorder.Stop);
         var wav = WavReader.Open(recorder.output);
         var quiet = new QuietDetector(wav.sampleRate);
