@@ -37,6 +37,7 @@ static class Routes
         MapSecured(app, context, "POST", "player/update_fcm_token", PlayerCalls.UpdateFcmToken);
         MapSecured(app, context, "POST", "extra-lives/movement", PlayerCalls.TicketMovement);
         MapSecured(app, context, "POST", "player/coin-movement", PlayerCalls.CoinMovement);
+        MapSecured(app, context, "POST", "helper/movement", HelperCalls.Movement);
         MapSecured(app, context, "POST", "purchase/package", PlayerCalls.PurchasePackage);
         MapSecured(app, context, "POST", "achievements", PlayerCalls.UnlockAchievement);
         // The literal "classic" wins over a {word} in the same place.

@@ -283,6 +283,9 @@ sealed class ServerStore : IDisposable
         drop.ExecuteNonQuery();
     }
 
+    /// <summary>The players' helper counts, by kind.</summary>
+    public enum HelperColumn { Rewind, Hint, Joker }
+
     /// <summary>The statements of one unit of work; valid only inside <see cref="Run{T}"/>.</summary>
     public sealed class StoreSession
     {
@@ -342,6 +345,17 @@ sealed class ServerStore : IDisposable
 
         public bool ReferenceCodeTaken(string code) =>
             Scalar("SELECT 1 FROM players WHERE reference_code = $code", ("$code", code)) != null;
+
+        /// <summary>
+        /// Takes one helper of <paramref name="column"/> from the player in one conditional update, never below 0;
+        /// whether one was taken.
+        /// </summary>
+        public bool TakeHelper(long playerId, HelperColumn column) => Execute(column switch
+        {
+            HelperColumn.Hint => "UPDATE players SET hint_count = hint_count - 1 WHERE id = $id AND hint_count > 0",
+            HelperColumn.Joker => "UPDATE players SET joker_count = joker_count - 1 WHERE id = $id AND joker_count > 0",
+            _ => "UPDATE players SET rewind_count = rewind_count - 1 WHERE id = $id AND rewind_count > 0",
+        }, ("$id", playerId)) == 1;
 
         /// <summary>Stores a new account and sets its id.</summary>
         public void Insert(PlayerRow player)

@@ -23,6 +23,7 @@ public static class GameScene
         RankingMenu.Create(later);
         TicketInfoMenu.Create(later);
         SettingsMenu.Create(later);
+        AboutMenu.Create(later);
         DailyQuestMenu.Create(later);
         CastingMenu.Create(later);
         var account = GameScenes.CanvasRoot(scene, "Account", GameScenes.PopupOrder - 8);
@@ -55,6 +56,7 @@ public static class GameScene
         HelpMenu.Create(results);
         DatePickerMenu.Create(GameScenes.CanvasRoot(scene, "DatePicker", GameScenes.PopupOrder));
         PenaltyClassicMenu.Create(GameScenes.CanvasRoot(scene, "Penalty", GameScenes.PopupOrder));
-        TutorialScreen.Create(GameScenes.CanvasRoot(scene, "Tutorial", GameScenes.TutorialOrder));
+        TutorialLockScreen.Create(GameScenes.CanvasRoot(scene, "TutorialLock", TutorialLockScreen.SortingOrder));
+        TutorialScreen.Create(GameScenes.CanvasRoot(scene, "Tutorial", GameScenes.TutorialOrder), DonutTutorialWheel.Find);
     }
 }

@@ -67,6 +67,10 @@ public sealed class ScreenGallery : IScreenGallery
         new("ranking", () => RankingMenu.instance?.Open(null)),
         new("ticket-info", () => TicketInfoMenu.instance?.Open(null)),
         new("settings", () => SettingsMenu.instance?.Open(null)),
+        new("SettingsMenu", () => SettingsMenu.instance?.Open(null)),
+        new("SettingsMenu-ajustes", () => SettingsMenu.instance?.Open(() => SettingsMenu.instance.OpenSubmenu("ajustes"))),
+        new("SettingsMenu-ayuda", () => SettingsMenu.instance?.Open(() => SettingsMenu.instance.OpenSubmenu("ayuda"))),
+        new("AboutMenu", () => AboutMenu.instance?.Open(null)),
         new("daily-quest", () => DailyQuestMenu.instance?.Open(null)),
         new("casting", () => CastingMenu.instance?.Open(null)),
         new("lobby", () => OpenLobby(0)),
@@ -105,6 +109,7 @@ public sealed class ScreenGallery : IScreenGallery
         }),
         new("wheel", () => StartSampleWheel(endOnFail: false)),
         new("wheel-fail", () => StartSampleWheel(endOnFail: true)),
+        new("TutorialScreen", () => { StartSampleWheel(endOnFail: false); SampleTutorial.Show(); }),
         new("blue-chair", StartSampleBlueChair),
         new("where-are", StartSampleWhereAre),
         new("one-of-four", StartSampleOneOfFour),
@@ -112,6 +117,13 @@ public sealed class ScreenGallery : IScreenGallery
         new("ClassicGameMenu", () => SampleClassic.Open(SampleClassic.Duel)),
         new("ClassicGameMenuSolo", () => SampleClassic.Open(SampleClassic.Solo)),
         // The penalty popup over a wheel being played.
+        // The helpers popup over a wheel being played, with the counts 2, 0 and 5.
+        new("HelpMenu", () =>
+        {
+            StartSampleWheel(endOnFail: false);
+            if (UserManager.instance?.data is { } data) (data.timeHelpers, data.clueHelpers, data.hitHelpers) = (2, 0, 5);
+            if (DonutGameMenu.instance is { } wheel) HelpMenu.instance?.Open(wheel.helpButton.gameObject, null, false);
+        }),
         new("PenaltyClassicMenu", () =>
         {
             StartSampleWheel(endOnFail: false);

@@ -71,6 +71,10 @@ public class ScreenGalleryTests
             case "ranking": return Open(RankingMenu.instance!.isOpen, "the rankings");
             case "ticket-info": return Open(TicketInfoMenu.instance!.isOpen, "the ticket information");
             case "settings": return Open(SettingsMenu.instance!.isOpen, "the settings");
+            case "SettingsMenu": return Open(SettingsMenu.instance!.isOpen && SettingsMenu.instance.submenus[0].isOpen, "the settings with the general section open");
+            case "SettingsMenu-ajustes": return Open(SettingsMenu.instance!.isOpen && SettingsMenu.instance.submenus[1].isOpen, "the settings section of the settings");
+            case "SettingsMenu-ayuda": return Open(SettingsMenu.instance!.isOpen && SettingsMenu.instance.submenus[2].isOpen, "the help section of the settings");
+            case "AboutMenu": return Open(AboutMenu.instance!.isOpen && AboutMenu.instance.appVersion.text.StartsWith("Versión ", StringComparison.Ordinal), "the about screen");
             case "daily-quest": return Open(DailyQuestMenu.instance!.isOpen, "the daily quest");
             case "casting": return Open(CastingMenu.instance!.isOpen, "the casting sheet");
             case "lobby": return Open(LobbyMenu.instance!.isOpen && LoginMenu.instance!.isOpen && !RegisterMenu.instance!.isOpen, "the lobby on its sign-in tab");
@@ -120,6 +124,12 @@ public class ScreenGalleryTests
             case "ClassicGameMenuSolo":
                 return Classic(name == "ClassicGameMenuSolo");
             case "PenaltyClassicMenu": return Penalty();
+            case "TutorialScreen":
+                return TutorialScreen.instance is { isOpen: true, highlight: { } copy } && DonutGameMenu.instance!.isShown
+                    && copy.GetComponentInChildren<Text>()?.text == DonutGameMenu.PassText ? null : "the pass button is not highlighted over the wheel";
+            case "HelpMenu":
+                return HelpMenu.instance is { isOpen: true } help && DonutGameMenu.instance is { isShown: true }
+                    && (help.timeAmountText.text, help.clueAmountText.text, help.hitAmountText.text) == ("2", "0", "5") ? null : "no helpers popup with 2, 0 and 5 over the wheel";
             default: return "the test has no expectation for this entry";
         }
     }
@@ -220,7 +230,7 @@ public class ScreenGalleryTests
         var rig = SignedInStart(host, name);
         host.StepSeconds(1);
         // the wheel's sample script plays its letters first
-        if (name.StartsWith("wheel", StringComparison.Ordinal) || name is "blue-chair" or "where-are" or "one-of-four" or "word-search") host.StepUntil(() => Problem(name, rig) == null, 150);
+        if (name.StartsWith("wheel", StringComparison.Ordinal) || name is "TutorialScreen" or "blue-chair" or "where-are" or "one-of-four" or "word-search") host.StepUntil(() => Problem(name, rig) == null, 150);
         Assert.Null(Problem(name, rig));
         // long enough for a screenshot run: the result sheet does not continue, the loading screen stays
         host.StepSeconds(10);

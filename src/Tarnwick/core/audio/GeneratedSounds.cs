@@ -102,6 +102,17 @@ public static class GeneratedSounds
         return AudioClip.Create("levelup", data, 1, Rate);
     }
 
+    /// <summary>A quick sparkle of three high bells for a helper granted in a game (about 0.55 s).</summary>
+    public static AudioClip HelpChime()
+    {
+        var data = new float[Samples(0.55f)];
+        AddBell(data, 0f, 1318.51f, 0.22f, 9f);
+        AddBell(data, 0.06f, 1567.98f, 0.2f, 9f);
+        AddBell(data, 0.12f, 2093f, 0.24f, 7f);
+        FadeEdges(data);
+        return AudioClip.Create("help", data, 1, Rate);
+    }
+
     static int Samples(float seconds) => (int)(seconds * Rate);
 
     static void AddBell(float[] data, float start, float frequency, float amplitude, float decay)

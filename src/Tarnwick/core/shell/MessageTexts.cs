@@ -16,6 +16,7 @@ public static class MessageTexts
           "warning_version": "Hay una versión nueva del juego con mejoras. ¿Quieres actualizarlo ahora?",
           "avatar_modified": "¡Listo! Tu avatar se ha actualizado.",
           "error_open_link": "No se ha podido abrir el enlace. Lo hemos copiado para que puedas pegarlo donde quieras: {0}",
+          "support_mail_unavailable": "No hemos podido abrir tu programa de correo. Escríbenos a {0}: hemos copiado la dirección para que puedas pegarla.",
 
           "error_login": "El correo o la contraseña no son correctos. Revísalos e inténtalo de nuevo.",
           "register_guest": "Tu apodo no puede contener la palabra «guest». Elige otro, por favor.",

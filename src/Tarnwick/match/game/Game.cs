@@ -351,6 +351,8 @@ public abstract class Game : NetworkBehaviour
         if (phase >= Phase.Finished) return;
         phase = Phase.Finished;
         isPaused = true;
+        // A helper the server grants from now on is not applied.
+        HelpMenu.instance?.Close(null);
         Shell.OpenLoading(Unsetup);
     }
 

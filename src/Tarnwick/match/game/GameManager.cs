@@ -279,6 +279,7 @@ public sealed class GameManager : Singleton<GameManager>
                 if (g.gameInfo.type != GameType.Donut) return;
                 Game.onGameStart -= started;
                 Debug.Log("GameManager: the tutorial's guide starts");
+                TutorialScreen.instance?.StartGuide();
             };
             Game.onGameStart += started;
             if (tutorial.IsHost) Game.SetupGameClientRpc.Send(tutorial, "tutorial", GameMode.Tutorial, GameType.Donut, tutorialGameData(), 0);

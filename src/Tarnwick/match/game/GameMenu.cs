@@ -240,6 +240,8 @@ public abstract class GameMenu<T> : Behaviour where T : GameMenu<T>
     /// <summary>Applies a helper the popup has granted.</summary>
     internal void OnHelp(HelpMenu.Type type)
     {
+        // A spend the server confirms after the game has ended gives the game nothing.
+        if (closing || _game is not { phase: Game.Phase.Playing }) return;
         switch (type)
         {
             case HelpMenu.Type.Time:

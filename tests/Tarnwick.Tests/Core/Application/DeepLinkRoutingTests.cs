@@ -92,7 +92,9 @@ public class DeepLinkRoutingTests
         // the next home screen, after a sign-out and a guest game, routes the daily link
         host.Click(MainMenu.instance!.settingsButton.gameObject);
         host.StepSeconds(0.5f);
-        host.Click(SettingsMenu.instance!.logoutButton.gameObject);
+        host.Click(SettingsMenu.instance!.exitButton.gameObject);
+        host.StepSeconds(0.5f);
+        rig.Press(SettingsMenu.ExitCancelText);
         Assert.True(rig.ReachLobby());
         host.Click(GuestMenu.instance!.playButton.gameObject);
         Assert.True(rig.ReachHome());
