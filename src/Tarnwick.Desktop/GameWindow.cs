@@ -2,6 +2,7 @@ using Raylib_cs;
 using Tarnwick.Desktop.Rendering;
 using Tarnwick.Engine.Testing;
 using Tarnwick.LocalServer;
+using Tarnwick.Speech;
 
 namespace Tarnwick.Desktop;
 
@@ -69,12 +70,14 @@ public sealed class GameWindow
             serverUrl = localServer.baseUrl;
         }
 
+        using var speech = new WhisperSpeechRecognizer();
         var device = new Device(new DeviceOptions
         {
             width = Raylib.GetScreenWidth(),
             height = Raylib.GetScreenHeight(),
             profileDir = options.profileDir,
             platform = new DesktopPlatform(GetClipboard, SetClipboard),
+            speech = speech,
             settings =
             {
                 [ServerAddresses.ProductionKey] = serverUrl,

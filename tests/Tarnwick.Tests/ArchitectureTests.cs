@@ -77,7 +77,7 @@ public class ArchitectureTests
     [Fact]
     public void Only_the_desktop_program_references_the_window_library()
     {
-        foreach (var assembly in new[] { Engine, Game, typeof(Tarnwick.LocalServer.LocalServerHost).Assembly })
+        foreach (var assembly in new[] { Engine, Game, typeof(Tarnwick.LocalServer.LocalServerHost).Assembly, typeof(Tarnwick.Speech.WhisperSpeechRecognizer).Assembly })
             Assert.DoesNotContain(assembly.GetReferencedAssemblies(), name => name.Name!.StartsWith("Raylib", StringComparison.OrdinalIgnoreCase));
 
         var root = new DirectoryInfo(AppContext.BaseDirectory);

@@ -15,6 +15,9 @@ public sealed class DeviceOptions
     public Vector2 referenceResolution = new(1080, 1920);
     public IDeviceClock? clock;
     public IPlatform? platform;
+
+    /// <summary>The speech recogniser of the machine; null where there is none (speech input stays off).</summary>
+    public ISpeechRecognizer? speech;
     public bool logToConsole = true;
 
     /// <summary>A device run by tests or the headless host: a required manager that is missing throws.</summary>
@@ -48,6 +51,7 @@ public sealed class Device : IDisposable
         paths = new AppPaths(options.profileDir);
         Screen = new DeviceScreen(options.width, options.height, options.referenceResolution);
         Platform = options.platform ?? new DesktopPlatform();
+        Speech = options.speech;
         Log = new DebugLog(options.inMemory ? null : paths.logFile, options.name == "device" ? "" : $"[{options.name}] ", options.logToConsole);
         Preferences = new Preferences(options.inMemory ? null : paths.preferencesFile);
         inMemory = options.inMemory;
@@ -75,6 +79,9 @@ public sealed class Device : IDisposable
     readonly bool inMemory;
     public DeviceScreen Screen { get; }
     public IPlatform Platform { get; }
+
+    /// <summary>The machine's speech recogniser, or null.</summary>
+    public ISpeechRecognizer? Speech { get; }
     public DebugLog Log { get; }
     public Preferences Preferences { get; }
     public Dispatcher Dispatcher { get; }

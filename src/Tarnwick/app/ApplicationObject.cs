@@ -92,6 +92,7 @@ public static class ApplicationObject
         Add<UmpManager>();
         Add<ApplicationPauseManager>();
         Add<MultiplayerManager>();
+        Add<SpeechToTextManager>();
         if (Add<GameManager>() is { } games)
         {
             games.classicGame = ClassicGame.template;

@@ -99,6 +99,15 @@ public sealed class ScreenGallery : IScreenGallery
         new("turn", () => MultiplayerMessageMenu.instance?.Show("Tu turno")),
         new("game", () => StartSampleGame(keyboard: false)),
         new("keyboard", () => StartSampleGame(keyboard: true)),
+        // The keyboard with the machine's own recogniser: without a usable model, no record button.
+        new("KeyboardMenu", () => StartSampleGame(keyboard: true)),
+        // The keyboard listening, a scripted recogniser in place of the machine's.
+        new("RecordingAudioAnimation", () =>
+        {
+            SpeechToTextManager.instance?.Use(new Tarnwick.Engine.Testing.ScriptedSpeechRecognizer());
+            StartSampleGame(keyboard: true);
+            SpeechToTextManager.instance?.gameObject.AddComponent<Listening>();
+        }),
         new("wheel", () => StartSampleWheel(endOnFail: false)),
         new("wheel-fail", () => StartSampleWheel(endOnFail: true)),
         new("TutorialScreen", () => { StartSampleWheel(endOnFail: false); SampleTutorial.Show(); }),
@@ -414,6 +423,17 @@ public sealed class ScreenGallery : IScreenGallery
         new(GameResultElement.Data.Type.None, "D", false, "Cada una de las piezas duras que hay en la boca.", "diente"),
         new(GameResultElement.Data.Type.Hit, "Ñ", true, "Persona pequeña de edad que aún no ha llegado a la adolescencia.", "niño"),
     ];
+
+    // Presses the microphone once speech input is on and the keyboard is up.
+    sealed class Listening : Behaviour
+    {
+        protected override void Update()
+        {
+            if (SpeechToTextManager.instance is not { isActive: true } || KeyboardMenu.instance is not { isOpen: true } keyboard) return;
+            keyboard.RecordButton();
+            Destroy(this);
+        }
+    }
 
     sealed class HeldCountdown : Behaviour
     {

@@ -111,6 +111,10 @@ public class ScreenGalleryTests
             case "game":
             case "keyboard":
                 return Open(SampleGameMenu.instance is { isShown: true } && KeyboardMenu.instance!.isOpen == (name == "keyboard"), "the sample game");
+            case "KeyboardMenu":
+                return Open(SampleGameMenu.instance is { isShown: true } && KeyboardMenu.instance is { isOpen: true, recordButton.activeSelf: false, submitButton.activeSelf: true }, "the keyboard without a record button");
+            case "RecordingAudioAnimation":
+                return Open(KeyboardMenu.instance is { isOpen: true, stopRecordButton.activeInHierarchy: true, recordingAnimation.activeSelf: true } && SpeechToTextManager.instance!.isRecording, "the keyboard listening");
             case "wheel":
             case "wheel-fail":
                 return Wheel(name == "wheel-fail");

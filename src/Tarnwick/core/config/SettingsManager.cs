@@ -13,6 +13,11 @@ public partial class SettingsManager : Singleton<SettingsManager>
 
     static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
 
+    static readonly DeviceStatic<Action> saving = new();
+
+    /// <summary>Raised at the start of every <see cref="Save"/>, before anything is stored (a listening microphone stops).</summary>
+    public static event Action? onSaving { add => saving.Value += value; remove => saving.Value -= value; }
+
     /// <summary>The current settings.</summary>
     public SettingsData settings { get; private set; } = SettingsData.Defaults();
 
@@ -82,6 +87,7 @@ public partial class SettingsManager : Singleton<SettingsManager>
     /// </summary>
     public void Save(Action<bool>? callback = null)
     {
+        saving.Value?.Invoke();
         Device.Current.Preferences.SetString(PreferenceKey, JsonSerializer.Serialize(settings, JsonOptions));
 
         var configs = new GameConfigs

@@ -131,10 +131,8 @@ public class KeyboardMenu : Menu<KeyboardMenu>, IKeyCatcher, IBackHandler
         menu.keyboardCursor = caret.AddComponent<KeyboardMenuCursor>();
         menu.keyboardCursor.text = shown;
 
-        var recording = Ui.Circle(field.transform, "Recording", Vector2.Zero, 34, Palette.Danger).gameObject;
-        recording.transform.anchorMin = recording.transform.anchorMax = new Vector2(1, 0.5f);
-        recording.transform.anchoredPosition = new Vector2(-36, 0);
-        recording.SetActive(false);
+        var recording = RecordingAudioAnimation.Create(field.transform, new Vector2(120, 76), Palette.Danger).gameObject;
+        recording.transform.anchorMin = recording.transform.anchorMax = new Vector2(0.5f, 0.5f);
         menu.recordingAnimation = recording;
 
         var submit = Ui.Button(pt, "Submit", SubmitText, Vector2.Zero, new Vector2(250, FieldHeight), Palette.Accent, Palette.Ink, 48);
@@ -225,23 +223,33 @@ public class KeyboardMenu : Menu<KeyboardMenu>, IKeyCatcher, IBackHandler
     protected override void OnEnable()
     {
         Game.onKeyboardChanged += OnGameKeyboardChanged;
+        SpeechToTextManager.onTextRecorded += OnTextRecorded;
+        SpeechToTextManager.onRecordingChange += OnRecordingChange;
         device.Input.AddKeyCatcher(this);
     }
 
     protected override void OnDisable()
     {
         Game.onKeyboardChanged -= OnGameKeyboardChanged;
+        SpeechToTextManager.onTextRecorded -= OnTextRecorded;
+        SpeechToTextManager.onRecordingChange -= OnRecordingChange;
         device.Input.RemoveKeyCatcher(this);
         // A lock whose routine stopped with the object would refuse every later submit.
         StopCoroutine(waitCoroutine);
         waitCoroutine = null;
     }
 
-    protected override void Start() => Clear();
+    protected override void Start()
+    {
+        speech ??= SpeechToTextManager.instance;
+        Clear();
+    }
 
     protected override void Update()
     {
         if (speech == null) return;
+        // Speech input turns on once its check has ended.
+        if (speech.isActive != shownActive) UpdateSubmitSystem();
         bool recording = speech.isRecording;
         if (recordingAnimation.activeSelf != recording) recordingAnimation.SetActive(recording);
         keyboardCursor.canvasGroup.alpha = recording ? 0 : 1;
@@ -339,11 +347,14 @@ public class KeyboardMenu : Menu<KeyboardMenu>, IKeyCatcher, IBackHandler
 
     bool speechOn => speech is { isActive: true };
 
+    bool shownActive;
+
     /// <summary>Shows submit when speech is off or something is typed, the record button otherwise; nothing without a recogniser.</summary>
     public void UpdateSubmitSystem()
     {
         if (speech == null) return;
         bool on = speech.isActive, recording = speech.isRecording;
+        shownActive = on;
         submitButton.SetActive(!on || _text.Length > 0);
         recordButton.SetActive(on && _text.Length == 0);
         startRecordButton.SetActive(on && !recording);
