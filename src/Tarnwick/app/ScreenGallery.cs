@@ -117,7 +117,6 @@ public sealed class ScreenGallery : IScreenGallery
         new("word-search", StartSampleWordSearch),
         new("ClassicGameMenu", () => SampleClassic.Open(SampleClassic.Duel)),
         new("ClassicGameMenuSolo", () => SampleClassic.Open(SampleClassic.Solo)),
-        // The penalty popup over a wheel being played.
         // The helpers popup over a wheel being played, with the counts 2, 0 and 5.
         new("HelpMenu", () =>
         {
@@ -125,6 +124,7 @@ public sealed class ScreenGallery : IScreenGallery
             if (UserManager.instance?.data is { } data) (data.timeHelpers, data.clueHelpers, data.hitHelpers) = (2, 0, 5);
             if (DonutGameMenu.instance is { } wheel) HelpMenu.instance?.Open(wheel.helpButton.gameObject, null, false);
         }),
+        // The penalty popup over a wheel being played.
         new("PenaltyClassicMenu", () =>
         {
             StartSampleWheel(endOnFail: false);
@@ -277,7 +277,7 @@ public sealed class ScreenGallery : IScreenGallery
         var scene = Device.Current.Scenes.FindFirst<MainMenu>()?.gameObject.scene;
         var sessions = MultiplayerManager.instance;
         if (scene == null || sessions == null) return;
-        var screen = SampleGameMenu.instance ?? SampleGameMenu.Create(GameScenes.CanvasRoot(scene, "SampleGame", GameScenes.ScreenOrder + 5));
+        var screen = SampleGameMenu.instance ?? SampleGameMenu.Create(GameScenes.CanvasRoot(scene, "SampleGame", GameScenes.GameOrder));
         screen.keyboard = keyboard;
         sessions.StartLocalServer();
         Device.Current.Network.RegisterTemplate("SampleGame", SampleGame.template);
