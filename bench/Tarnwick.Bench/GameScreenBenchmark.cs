@@ -5,13 +5,33 @@ namespace Tarnwick.Bench;
 
 /// <summary>
 /// One frame of a steady game screen: the sample game running in a local session with its screen over the
-/// countdown and the answer keyboard open, once their fades have ended (no tween running).
+/// countdown and the answer keyboard open, once their fades have ended (no tween running). Subclasses add what
+/// is on screen with it.
 /// </summary>
 [MemoryDiagnoser]
 public class GameScreenBenchmark
 {
-    HeadlessHost host = null!;
-    Device device = null!;
+    protected HeadlessHost host = null!;
+    protected Device device = null!;
+
+    /// <summary>Managers of the application object replaced for the benchmark; none by default.</summary>
+    protected virtual ApplicationObject.Overrides? overrides => null;
+
+    /// <summary>Builds more screens on <paramref name="canvas"/> and sets data up, before the game starts.</summary>
+    protected virtual void Build(RectTransform canvas, GameObject app) { }
+
+    /// <summary>Brings the measured state about once the game screen is up; the device is entered.</summary>
+    protected virtual void Ready() { }
+
+    /// <summary>Throws when the measured state did not come about; the device is entered.</summary>
+    protected virtual void Check()
+    {
+        if (SampleGameMenu.instance is not { isShown: true } || KeyboardMenu.instance is not { isOpen: true })
+            throw new InvalidOperationException("the sample game screen did not come up");
+    }
+
+    /// <summary>A line written at the end of the run.</summary>
+    protected virtual string Summary() => $"clock shows {SampleGameMenu.instance?.timeText?.text}";
 
     [GlobalSetup]
     public void Setup()
@@ -21,7 +41,7 @@ public class GameScreenBenchmark
         using (device.Enter())
         {
             var scene = device.Scenes.CreateScene("Bench");
-            var app = ApplicationObject.Build(scene);
+            var app = ApplicationObject.Build(scene, overrides);
             var canvas = new GameObject("Canvas", scene);
             canvas.AddComponent<Canvas>();
             SampleGameMenu.Create(canvas.transform);
@@ -29,6 +49,7 @@ public class GameScreenBenchmark
             var config = app.GetComponent<DataManager>()!;
             foreach (var game in config.catalogue.games)
                 config.globalData = game.store(config.globalData, new GameServerValues(1, 2, 150, 10));
+            Build(canvas.transform, app);
             app.GetComponent<MultiplayerManager>()!.StartLocalServer();
         }
         for (int i = 0; i < 5; i++) device.Step(HeadlessHost.FrameSeconds);
@@ -42,9 +63,9 @@ public class GameScreenBenchmark
             Game.SetupGameClientRpc.Send(sample, "bench", GameMode.Game, GameType.Donut, "{}", 0);
         }
         for (int i = 0; i < 90; i++) device.Step(HeadlessHost.FrameSeconds);
-        using (device.Enter())
-            if (SampleGameMenu.instance is not { isShown: true } || KeyboardMenu.instance is not { isOpen: true })
-                throw new InvalidOperationException("the sample game screen did not come up");
+        using (device.Enter()) Ready();
+        for (int i = 0; i < 30; i++) device.Step(HeadlessHost.FrameSeconds);
+        using (device.Enter()) Check();
     }
 
     int frame;
@@ -62,7 +83,7 @@ public class GameScreenBenchmark
     {
         using (device.Enter())
         {
-            Console.WriteLine($"// clock shows {SampleGameMenu.instance?.timeText?.text}");
+            Console.WriteLine($"// {Summary()}");
             device.Network.Shutdown();
         }
         host.Dispose();
