@@ -68,6 +68,9 @@ public partial class DataManager : Singleton<DataManager>
     /// <summary>The address of the support mail.</summary>
     public string supportEmail = "soporte@tarnwick.example";
 
+    /// <summary>The store's name put for "*STORE*" in the packages' descriptions; set with the scene.</summary>
+    public string storeName = "la tienda de Tarnwick";
+
     /// <summary>The server values of the last usable "core_config" answer; zeros before the first.</summary>
     public GlobalData globalData;
 

@@ -313,7 +313,7 @@ public sealed partial class UserManager : Singleton<UserManager>
     public void RestoreSubscription(string packageId, string storeId)
     {
         if (!TryPlayerToken(out var token)) return;
-        var call = new RestoreSubscriptionCall(packageId ?? "", string.IsNullOrEmpty(storeId) ? "null" : storeId, data?.email ?? "");
+        var call = new PurchaseReportForm(packageId ?? "", string.IsNullOrEmpty(storeId) ? "null" : storeId, data?.email ?? "");
         ConnectionManager.instance?.Send(call, token, answer =>
             Debug.Log("UserManager: subscription restored => " + DiagnosticText.Blank(answer, token)));
     }

@@ -23,12 +23,12 @@ public class PaywallMenu : Menu<PaywallMenu>, IDailyPaywall
     {
         var store = PurchaseManager.instance;
         if (store == null) return;
-        var package = store.packages.Find(p => string.Equals(p.name.ToLowerInvariant(), DailyPackageName, StringComparison.Ordinal));
+        var package = Array.Find(store.packages, p => string.Equals(p.name.ToLowerInvariant(), DailyPackageName, StringComparison.Ordinal));
         if (package == null) return;
         OpenDaily(package, store.GetPackageProduct(package));
     }
 
     /// <summary>The home screen's offer of <paramref name="package"/>; it shows nothing until the paywall is built.</summary>
-    public void OpenDaily(PurchaseManager.StoreProduct package, PurchaseManager.StoreProduct? product) =>
+    public void OpenDaily(StorePackage package, StoreProduct? product) =>
         Debug.Log($"PaywallMenu: OpenDaily {package.id} (not shown yet)");
 }

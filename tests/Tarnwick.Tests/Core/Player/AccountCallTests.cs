@@ -4,20 +4,21 @@ namespace Tarnwick.Tests.Core;
 /// <summary>A store with subscription products that hold receipts.</summary>
 sealed class SubscriptionStore : PurchaseManager
 {
-    readonly Dictionary<PurchaseManager.StoreProduct, PurchaseManager.StoreProduct> products = new();
+    readonly Dictionary<StorePackage, StoreProduct> owned = new();
 
     public void Offer(int packageId, string productId, bool hidden = false, bool receipt = true, string transaction = "GPA.7")
     {
-        var package = new PurchaseManager.StoreProduct { id = packageId };
-        (hidden ? hiddenPackages : packages).Add(package);
-        products[package] = new PurchaseManager.StoreProduct
+        var package = new StorePackage { id = packageId, purchaseId = productId };
+        if (hidden) hiddenPackages = [.. hiddenPackages, package];
+        else packages = [.. packages, package];
+        owned[package] = new StoreProduct
         {
-            id = packageId, productId = productId, isSubscription = true, hasReceipt = receipt, transactionId = transaction,
+            id = productId, type = StoreProduct.Type.Subscription, hasReceipt = receipt, transactionId = transaction,
         };
     }
 
-    public override PurchaseManager.StoreProduct? GetPackageProduct(PurchaseManager.StoreProduct package) =>
-        products.TryGetValue(package, out var product) ? product : null;
+    public override StoreProduct? GetPackageProduct(StorePackage package) =>
+        owned.TryGetValue(package, out var product) ? product : null;
 }
 
 public class AccountCallTests
