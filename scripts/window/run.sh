@@ -8,7 +8,12 @@ out=$(realpath -m "$2")
 profile=$out/profile
 rm -rf "$profile"
 mkdir -p "$profile"
-echo '{ "InitialLegalMenuAccepted": 1 }' > "$profile/preferences.json"
+# Today's ad-remover offer counts as made unless OFFERS=1 asks for the home screen's offers.
+if [ "${OFFERS:-0}" = 1 ]; then
+  echo '{ "InitialLegalMenuAccepted": 1 }' > "$profile/preferences.json"
+else
+  echo "{ \"InitialLegalMenuAccepted\": 1, \"AdRemover:LastDate\": \"$(date '+%Y-%m-%d %H:%M:%S')\" }" > "$profile/preferences.json"
+fi
 sed "s|@PROFILE@|$profile|g; s|@OUT@|$out|g" "$script" > "$out/script.txt"
 cd "$(dirname "$0")/../.."
 exec xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --project src/Tarnwick.Desktop -- --profile "$profile" --script "$out/script.txt"

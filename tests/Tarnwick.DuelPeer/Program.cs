@@ -174,6 +174,8 @@ public static class Program
         using (device.Enter())
         {
             device.Preferences.SetInt("InitialLegalMenuAccepted", 1);
+            // Today's ad-remover offer was made earlier, so it does not cover the hub.
+            device.Preferences.SetString(AdRemoverMenu.dateKey, DateText.Write(device.Now));
             GameScenes.Register(device.Scenes);
             device.Scenes.LoadAsync(GameScenes.First);
         }

@@ -131,5 +131,7 @@ public static class ApplicationObject
         seams.casting = () => CastingMenu.instance;
         seams.ticketInfo = () => TicketInfoMenu.instance;
         seams.paywall = () => PaywallMenu.instance;
+        seams.adRemover = () => AdRemoverMenu.instance;
+        seams.classicBoardOpen = () => ClassicGameMenu.instance is { isOpen: true };
     }
 }

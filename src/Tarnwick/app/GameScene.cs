@@ -33,7 +33,9 @@ public static class GameScene
         SocialMenu.Create(GameScenes.CanvasRoot(scene, "Social", GameScenes.HubOrder + 12));
         OverlayMenu.Create(GameScenes.CanvasRoot(scene, "TopBar", GameScenes.TopBarOrder));
         VersionNewsMenu.Create(GameScenes.CanvasRoot(scene, "News", GameScenes.PopupOrder));
-        PaywallMenu.Create(GameScenes.CanvasRoot(scene, "Paywall", GameScenes.PopupOrder));
+        var offers = GameScenes.CanvasRoot(scene, "Paywall", GameScenes.PopupOrder);
+        PaywallMenu.Create(offers);
+        AdRemoverMenu.Create(offers);
         ClassicGameMenu.Create(GameScenes.CanvasRoot(scene, "ClassicBoard", GameScenes.GameOrder - 5));
         new GameObject("MultiplayerBot", scene).AddComponent<MultiplayerBot>();
         BlueChairGameMenu.Create(GameScenes.CanvasRoot(scene, "BlueChair", GameScenes.GameOrder));

@@ -17,6 +17,9 @@ public interface ICastingSheet
 /// <summary>The plan offer made at each opening of the home screen.</summary>
 public interface IDailyPaywall
 {
-    /// <summary>Offers the competition plan when the catalogue holds it; the paywall's own counters decide whether it shows.</summary>
-    void OfferDaily();
+    /// <summary>
+    /// Offers the competition plan when the catalogue holds it; the paywall's own counters decide whether it shows.
+    /// True when it opens or waits to open.
+    /// </summary>
+    bool OfferDaily();
 }

@@ -63,6 +63,12 @@ public sealed class Seams
     /// <summary>The plan offer the home screen makes at each opening.</summary>
     public Func<IDailyPaywall?> paywall = () => null;
 
+    /// <summary>The ad remover the home screen offers when the paywall does not show.</summary>
+    public Func<IMenu?> adRemover = () => null;
+
+    /// <summary>Whether the classic board is open, which holds the after-game paywall back.</summary>
+    public Func<bool> classicBoardOpen = () => false;
+
     /// <summary>The screen that tells what tickets are for, opened from the hub's price.</summary>
     public Func<IMenu?> ticketInfo = () => null;
 }

@@ -257,7 +257,8 @@ public class MainMenu : Menu<MainMenu>
             VersionNewsMenu.instance?.Open(null);
             callback?.Invoke();
         }));
-        Seams.instance.paywall()?.OfferDaily();
+        // One offer per opening: the ad remover only when the paywall neither opens nor waits to.
+        if (Seams.instance.paywall()?.OfferDaily() != true) Seams.instance.adRemover()?.Open(null);
         // The referral popup is offered here once the friends screens build it.
         christmasHat.SetActive(EventManager.instance?.currentEvent == EventManager.GameEvent.Christmas);
     }

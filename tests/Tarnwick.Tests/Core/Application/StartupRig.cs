@@ -42,6 +42,8 @@ sealed class StartupRig
         server.On("POST guest/create", 200, PlayerRig.LoginJson(root => PlayerRig.PlayerOf(root)["guest"] = true));
         server.On("POST player/update_fcm_token", 200, """{"success":true}""");
         server.On("POST log", 200, """{"success":true}""");
+        // Today's ad-remover offer was made at an earlier start, so it covers no home screen; its own tests clear it.
+        device.Preferences.SetString(AdRemoverMenu.dateKey, DateText.Write(device.Now));
     }
 
     public Device device => host.device;
