@@ -12,6 +12,7 @@ static class LoginAnswer
         var config = context.config;
         RefreshDailyTries(player, now);
         Regeneration.StopWhileFull(player, config, now);
+        AdRemoverGrant.Settle(session, player, now);
         session.Save(player);
 
         var token = Secrets.NewToken();

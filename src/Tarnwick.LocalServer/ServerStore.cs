@@ -265,6 +265,7 @@ sealed partial class ServerStore : IDisposable
             """;
         command.ExecuteNonQuery();
         CreateStoreSchema(connection);
+        CreateAdRemoverSchema(connection);
 
         using var version = connection.CreateCommand();
         version.CommandText = $"PRAGMA user_version = {SchemaVersion}";
@@ -510,6 +511,7 @@ sealed partial class ServerStore : IDisposable
                 "DELETE FROM purchases WHERE player_id = $player",
                 "DELETE FROM store_receipts WHERE player_id = $player",
                 "DELETE FROM premium_quests WHERE player_id = $player",
+                "DELETE FROM ad_free_periods WHERE player_id = $player",
                 "DELETE FROM referrals WHERE referrer_id = $player OR referred_id = $player",
                 "DELETE FROM ticket_movements WHERE player_id = $player",
                 "DELETE FROM coin_movements WHERE player_id = $player",
