@@ -8,9 +8,10 @@ out=$(realpath -m "$2")
 profile=$out/profile
 rm -rf "$profile"
 mkdir -p "$profile"
-# Today's ad-remover offer counts as made unless OFFERS=1 asks for the home screen's offers.
+# Today's ad-remover offer counts as made unless OFFERS=1 asks for the home screen's offers (the tutorial's
+# offer then counts as answered, so the first home screen makes them).
 if [ "${OFFERS:-0}" = 1 ]; then
-  echo '{ "InitialLegalMenuAccepted": 1 }' > "$profile/preferences.json"
+  echo '{ "InitialLegalMenuAccepted": 1, "TutorialScreen:Done": 1 }' > "$profile/preferences.json"
 else
   echo "{ \"InitialLegalMenuAccepted\": 1, \"AdRemover:LastDate\": \"$(date '+%Y-%m-%d %H:%M:%S')\" }" > "$profile/preferences.json"
 fi

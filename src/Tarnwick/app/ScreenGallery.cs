@@ -67,6 +67,8 @@ public sealed class ScreenGallery : IScreenGallery
         new("social", () => PlayerDataMenu.instance?.Open(() => SocialMenu.instance?.Open(null))),
         new("ranking", () => RankingMenu.instance?.Open(null)),
         new("ticket-info", () => TicketInfoMenu.instance?.Open(null)),
+        new("PaywallMenu", SampleOffers.OpenPaywall),
+        new("AdRemoverMenu", SampleOffers.OpenAdRemover),
         new("settings", () => SettingsMenu.instance?.Open(null)),
         new("SettingsMenu", () => SettingsMenu.instance?.Open(null)),
         new("SettingsMenu-ajustes", () => SettingsMenu.instance?.Open(() => SettingsMenu.instance.OpenSubmenu("ajustes"))),
@@ -229,7 +231,7 @@ public sealed class ScreenGallery : IScreenGallery
             scenes.Load(SceneManager.Scene.Game, () =>
             {
                 Debug.Log($"ScreenGallery: showing '{name}' alone");
-                if (MainMenu.instance is { } home) home.Open(entry.open);
+                if (MainMenu.instance is { } home) home.Open(() => { SampleOffers.PutAway(); entry.open(); });
                 else entry.open();
             });
         }
@@ -392,6 +394,7 @@ public sealed class ScreenGallery : IScreenGallery
             return false;
         }
         Debug.Log($"ScreenGallery: opening '{name}'");
+        SampleOffers.PutAway();
         entry.open();
         return true;
     }

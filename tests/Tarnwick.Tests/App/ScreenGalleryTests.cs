@@ -73,6 +73,11 @@ public class ScreenGalleryTests
             case "social": return Open(PlayerDataMenu.instance!.isOpen && SocialMenu.instance!.isOpen, "the friends tab");
             case "ranking": return Open(RankingMenu.instance!.isOpen, "the rankings");
             case "ticket-info": return Open(TicketInfoMenu.instance!.isOpen, "the ticket information");
+            case "PaywallMenu":
+                var paywall = PaywallMenu.instance!;
+                return Open(paywall.isOpen && paywall.paywallItemsContent!.elements.Count == 4 && paywall.priceText.text.Contains("4,99 €", StringComparison.Ordinal),
+                    "the paywall with its four benefits and its price");
+            case "AdRemoverMenu": return Open(AdRemoverMenu.instance!.isOpen, "the ad remover");
             case "settings": return Open(SettingsMenu.instance!.isOpen, "the settings");
             case "SettingsMenu": return Open(SettingsMenu.instance!.isOpen && SettingsMenu.instance.submenus[0].isOpen, "the settings with the general section open");
             case "SettingsMenu-ajustes": return Open(SettingsMenu.instance!.isOpen && SettingsMenu.instance.submenus[1].isOpen, "the settings section of the settings");

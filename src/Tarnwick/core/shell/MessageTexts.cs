@@ -69,7 +69,7 @@ public static class MessageTexts
           "plan_training_purchase_successed": "¡Ya tienes el plan Entrenamiento! Disfruta de sus ventajas.",
           "plan_competition_purchase_successed": "¡Ya tienes el plan Competición! Disfruta de sus ventajas.",
           "plan_champion_purchase_successed": "¡Ya tienes el plan Campeón! Disfruta de sus ventajas.",
-          "ad_removed": "¡Hecho! Ya no verás más anuncios.",
+          "ad_removed": "¡Hecho! Disfruta de 10 minutos sin anuncios.",
           "avatars_exists": "Ya tienes este paquete de avatares.",
           "purchase_error": "No se ha podido completar la compra. Inténtalo de nuevo.",
           "purchase_successed": "¡Compra hecha! Ya lo tienes en tu cuenta.",

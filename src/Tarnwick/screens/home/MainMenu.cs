@@ -257,8 +257,10 @@ public class MainMenu : Menu<MainMenu>
             VersionNewsMenu.instance?.Open(null);
             callback?.Invoke();
         }));
-        // One offer per opening: the ad remover only when the paywall neither opens nor waits to.
-        if (Seams.instance.paywall()?.OfferDaily() != true) Seams.instance.adRemover()?.Open(null);
+        // One offer per opening: the ad remover only when the paywall neither opens nor waits to, and not at a
+        // new player's first opening, which offers the tutorial.
+        bool firstRun = !Device.Current.Preferences.HasKey(TutorialScreen.tutorialKey);
+        if (Seams.instance.paywall()?.OfferDaily() != true && !firstRun) Seams.instance.adRemover()?.Open(null);
         // The referral popup is offered here once the friends screens build it.
         christmasHat.SetActive(EventManager.instance?.currentEvent == EventManager.GameEvent.Christmas);
     }

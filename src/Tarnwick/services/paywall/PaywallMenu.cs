@@ -38,9 +38,9 @@ public class PaywallMenu : Menu<PaywallMenu>, IDailyPaywall
         {
           "paywall_month_item_desc": "Un mes entero de plan Competición",
           "paywall_no_adds_item_desc": "Sin anuncios entre partida y partida",
-          "paywall_dailyChallenge_item_desc": "intentos más de reto diario",
+          "paywall_dailyChallenge_item_desc": "intentos extra de reto diario",
           "paywall_ticket_item_desc": "tickets de regalo cada mes",
-          "paywall_days_text_Competition": "Empieza hoy y juega # días sin parar",
+          "paywall_days_text_Competition": "Empieza hoy: en # días notarás la diferencia",
           "paywall_price_text_Competition": "Solo * al mes. Cancela cuando quieras.",
           "paywall_tickets_per_day_Competition": "TICKETS tickets cada día",
           "paywall_challenge_count_Competition": "CHALLENGE retos diarios cada día",

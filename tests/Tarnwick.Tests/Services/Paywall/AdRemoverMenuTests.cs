@@ -132,7 +132,12 @@ public class AdRemoverMenuTests
         using var host = new HeadlessHost();
         var rig = new OfferRig(host);
         player.ads = 1;
-        for (int i = 0; i < 4; i++)
+        // A new player's first opening offers the tutorial, not the ad remover; it counts for the paywall.
+        host.device.Preferences.DeleteKey(TutorialScreen.tutorialKey);
+        rig.OpenHome();
+        Assert.False(adRemover.isOpen);
+        host.device.Preferences.SetInt(TutorialScreen.tutorialKey, 1);
+        for (int i = 0; i < 3; i++)
         {
             rig.OpenHome();
             if (adRemover.isOpen) rig.Tap(adRemover.closeButton);
