@@ -1,3 +1,4 @@
+using Tarnwick.Tests.Screens;
 using Plan = Tarnwick.Core.UserManager.Data.Plan;
 
 namespace Tarnwick.Tests.Services;
@@ -150,5 +151,34 @@ public class AdRemoverMenuTests
         Assert.True(OfferRig.paywall.isOpen);
         Assert.False(adRemover.isOpen);
         Assert.False(host.device.Preferences.HasKey(AdRemoverMenu.dateKey));
+    }
+
+    [Fact]
+    public async Task Against_the_local_server_the_two_videos_give_the_guest_its_minutes_and_the_server_holds_the_day()
+    {
+        await using var rig = await LobbyRig.StartAsync();
+        rig.ReachLobby();
+        rig.Tap(GuestMenu.instance!.playButton);
+        rig.ReachHome();
+        var host = rig.host;
+        // The catalogue's first hidden package is the ad remover's.
+        OfferRig.SwapStore(host, [], [new StorePackage { id = 90, name = "Sin anuncios" }]);
+        var videos = new ScriptedVideos();
+        Seams.instance.advertising = () => videos;
+        videos.rewards.Enqueue(true);
+        videos.rewards.Enqueue(true);
+        host.device.Preferences.DeleteKey(AdRemoverMenu.dateKey);
+        Assert.NotEqual(0, player.ads);
+
+        adRemover.Open(null);
+        host.StepSeconds(0.5f);
+        rig.Tap(adRemover.viewButton);
+        Assert.True(host.StepUntil(() => MessageMenu.instance!.isOpen, LobbyRig.Patience));
+        Assert.Equal(MessageMenu.instance!.GetMessage("ad_removed"), MessageMenu.instance.messageText!.text);
+        Assert.Equal(0, player.ads);
+
+        // The server counts the day as used: a second report the same day is refused.
+        var (status, _) = await rig.Post("purchase/package", player.token, ("package_id", "90"));
+        Assert.Equal(422, status);
     }
 }

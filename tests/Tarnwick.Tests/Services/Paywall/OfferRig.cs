@@ -74,13 +74,7 @@ sealed class OfferRig
         host.device.Preferences.SetInt("TutorialScreen:Done", 1);
         start.Launch();
         Assert.True(start.ReachHome());
-        var manager = PurchaseManager.instance!;
-        var app = manager.gameObject;
-        GameObject.Destroy(manager);
-        host.Step();
-        store = app.AddComponent<ScriptedStore>();
-        store.Offer(shop ?? [ScriptedStore.Plan()], hidden ?? [ScriptedStore.AdRemover]);
-        Assert.Same(store, PurchaseManager.instance);
+        store = SwapStore(host, shop ?? [ScriptedStore.Plan()], hidden ?? [ScriptedStore.AdRemover]);
         Seams.instance.advertising = () => videos;
         // A player without a plan who sees banners: both offers are for them.
         player.plan = UserManager.Data.Plan.None;
@@ -92,6 +86,19 @@ sealed class OfferRig
         host.device.Preferences.DeleteKey(AdRemoverMenu.dateKey);
         foreach (var key in new[] { PaywallMenu.countKey, PaywallMenu.dateKey, PaywallMenu.confirmnMessageKey, PaywallMenu.gameCountKey })
             host.device.Preferences.DeleteKey(key);
+    }
+
+    /// <summary>Puts a scripted store in place of the application's, offering <paramref name="shop"/> and <paramref name="hidden"/>.</summary>
+    public static ScriptedStore SwapStore(HeadlessHost host, StorePackage[] shop, StorePackage[] hidden)
+    {
+        var manager = PurchaseManager.instance!;
+        var app = manager.gameObject;
+        GameObject.Destroy(manager);
+        host.Step();
+        var store = app.AddComponent<ScriptedStore>();
+        store.Offer(shop, hidden);
+        Assert.Same(store, PurchaseManager.instance);
+        return store;
     }
 
     public static UserManager.Data player => UserManager.instance!.data!;
