@@ -119,7 +119,7 @@ public sealed class LocalPurchaseService : IPurchaseService
     void Send(string method, string path, List<KeyValuePair<string, string>>? form, Action<string> answer)
     {
         var connection = ConnectionManager.instance;
-        if (connection == null || connection.destroyed)
+        if (connection == null || connection.destroyed || !connection.gameObject.activeInHierarchy)
         {
             answer("");
             return;

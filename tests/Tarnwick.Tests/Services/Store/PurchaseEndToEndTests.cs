@@ -32,12 +32,15 @@ public class PurchaseEndToEndTests
         Assert.Equal((before.coins + coins, before.tickets + tickets, plan), (after.coins, after.tickets, after.plan));
         Assert.Equal(productId == "avatars_forest", after.avatars);
         Assert.Empty(start.purchases.service.pending);
+        Assert.Equal([PendingPurchases.FileName], Directory.GetFiles(Path.GetDirectoryName(start.pendingFile)!, "pending-*").Select(Path.GetFileName));
         start.SignIn();
         Assert.Equal(after, Balances(start.player));
     }
 
-    [Fact]
-    public async Task Cancel_closes_the_sheet_grants_nothing_and_leaves_nothing_pending()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Cancel_closes_the_sheet_grants_nothing_and_leaves_nothing_pending(bool backKey)
     {
         using var folder = new TempFolder();
         await using var server = await LocalServerHost.StartAsync(new LocalServerOptions { dataDir = Path.Combine(folder.path, "server") });
@@ -45,12 +48,13 @@ public class PurchaseEndToEndTests
         start.SignIn();
         int coins = start.player.coins;
 
-        var (delivered, product) = start.Buy("coins_500", buy: false);
+        var (delivered, product) = start.Buy("coins_500", buy: false, backKey: backKey);
 
         Assert.False(delivered);
         Assert.Equal("coins_500", product!.id);
         Assert.False(start.sheet.isOpen);
         Assert.Empty(start.purchases.service!.pending);
+        Assert.False(File.Exists(start.pendingFile));
         Assert.Equal(0, start.transport.Count("POST /store/checkout"));
         start.SignIn();
         Assert.Equal(coins, start.player.coins);

@@ -40,14 +40,15 @@ sealed class StoreStart : IDisposable
     }
 
     /// <summary>Opens the purchase of a product and answers its sheet; the delivery's outcome and product.</summary>
-    public (bool delivered, StoreProduct? product) Buy(string productId, bool press = true, bool buy = true)
+    public (bool delivered, StoreProduct? product) Buy(string productId, bool press = true, bool buy = true, bool backKey = false)
     {
         (bool, StoreProduct?)? outcome = null;
         using (host.device.Enter()) purchases.Purchase(productId, (ok, product) => outcome = (ok, product));
         if (outcome != null) return outcome.Value;
         Assert.True(host.StepUntil(() => sheet.isOpen && sheet.canvasGroup.alpha >= 1, 60), "no purchase sheet");
         if (!press) return (false, null);
-        host.Click((buy ? sheet.buyButton! : sheet.cancelButton!).gameObject);
+        if (backKey) host.Press(Key.Escape);
+        else host.Click((buy ? sheet.buyButton! : sheet.cancelButton!).gameObject);
         Assert.True(host.StepUntil(() => outcome != null, Patience), "no delivery");
         return outcome!.Value;
     }
