@@ -104,7 +104,7 @@ public class AdRemoverMenuTests
     {
         using var host = new HeadlessHost();
         bool hidden = !(first && second && granted);
-        var rig = new OfferRig(host, hidden: hidden ? [ScriptedStore.AdRemover] : []);
+        var rig = new OfferRig(host, hidden: hidden ? [OfferStore.AdRemover] : []);
         rig.AnswerReports(granted);
         player.ads = 1;
         adRemover.Open(null);

@@ -3,7 +3,7 @@ using Tarnwick.Tests.Core;
 namespace Tarnwick.Tests.Services;
 
 /// <summary>A store whose purchases end as the test says, with one plan package on sale and the ad remover hidden.</summary>
-sealed class ScriptedStore : PurchaseManager
+sealed class OfferStore : PurchaseManager
 {
     public static StorePackage Plan(string name = "Pack Competicion", int challengeCount = 3) => new()
     {
@@ -62,7 +62,7 @@ sealed class OfferRig
 {
     public readonly HeadlessHost host;
     public readonly StartupRig start;
-    public readonly ScriptedStore store;
+    public readonly OfferStore store;
     public readonly ScriptedVideos videos = new();
 
     public OfferRig(HeadlessHost host, StorePackage[]? shop = null, StorePackage[]? hidden = null)
@@ -74,7 +74,7 @@ sealed class OfferRig
         host.device.Preferences.SetInt("TutorialScreen:Done", 1);
         start.Launch();
         Assert.True(start.ReachHome());
-        store = SwapStore(host, shop ?? [ScriptedStore.Plan()], hidden ?? [ScriptedStore.AdRemover]);
+        store = SwapStore(host, shop ?? [OfferStore.Plan()], hidden ?? [OfferStore.AdRemover]);
         Seams.instance.advertising = () => videos;
         // A player without a plan who sees banners: both offers are for them.
         player.plan = UserManager.Data.Plan.None;
@@ -89,13 +89,13 @@ sealed class OfferRig
     }
 
     /// <summary>Puts a scripted store in place of the application's, offering <paramref name="shop"/> and <paramref name="hidden"/>.</summary>
-    public static ScriptedStore SwapStore(HeadlessHost host, StorePackage[] shop, StorePackage[] hidden)
+    public static OfferStore SwapStore(HeadlessHost host, StorePackage[] shop, StorePackage[] hidden)
     {
         var manager = PurchaseManager.instance!;
         var app = manager.gameObject;
         GameObject.Destroy(manager);
         host.Step();
-        var store = app.AddComponent<ScriptedStore>();
+        var store = app.AddComponent<OfferStore>();
         store.Offer(shop, hidden);
         Assert.Same(store, PurchaseManager.instance);
         return store;

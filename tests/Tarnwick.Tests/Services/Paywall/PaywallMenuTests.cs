@@ -126,7 +126,7 @@ public class PaywallMenuTests
         Assert.Equal("3 retos diarios cada día", paywall.donutPerDayText!.text);
 
         // Opened again with an unlimited plan: the rows are rebuilt, not added to.
-        paywall.Open(ScriptedStore.Plan(challengeCount: 0), PurchaseManager.instance.GetPackageProduct(package), null);
+        paywall.Open(OfferStore.Plan(challengeCount: 0), PurchaseManager.instance.GetPackageProduct(package), null);
         Assert.Equal(4, paywall.paywallItemsContent!.elements.Count);
         Assert.Equal("Retos diarios ilimitados", paywall.donutPerDayText.text);
     }
@@ -137,7 +137,7 @@ public class PaywallMenuTests
     public void The_offer_finds_its_package_in_any_letter_case_and_without_one_opens_and_closes_at_once(string name, bool stays)
     {
         using var host = new HeadlessHost();
-        _ = new OfferRig(host, shop: [ScriptedStore.Plan(name)]);
+        _ = new OfferRig(host, shop: [OfferStore.Plan(name)]);
         for (int i = 0; i < 3; i++) paywall.GameFinished(Result());
         host.StepSeconds(0.6f);
         Assert.Equal(stays, paywall.isOpen);
