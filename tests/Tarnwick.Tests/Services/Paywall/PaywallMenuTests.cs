@@ -196,6 +196,24 @@ public class PaywallMenuTests
         Assert.Equal(success ? 1 : 0, host.device.Preferences.GetInt(PaywallMenu.confirmnMessageKey));
     }
 
+    [Theory]
+    [InlineData(3, 1, 3)]
+    [InlineData(0, 1, 1)]  // unlimited: no tries added
+    [InlineData(1, -2, 0)] // never below zero
+    public void A_bought_plan_adds_its_tries_but_the_one_being_played(int challengeCount, int left, int leftAfter)
+    {
+        using var host = new HeadlessHost();
+        var rig = new OfferRig(host, shop: [OfferStore.Plan(challengeCount: challengeCount)]);
+        rig.AnswerReports(true);
+        player.challenge_daily_left = left;
+        var package = rig.store.packages[0];
+        paywall.Open(package, rig.store.GetPackageProduct(package), null);
+        host.StepSeconds(0.6f);
+        rig.Tap(paywall.buyButton);
+        Assert.True(host.StepUntil(() => OfferRig.dialog.isOpen));
+        Assert.Equal((challengeCount, leftAfter), (player.challenge_daily_plan, player.challenge_daily_left));
+    }
+
     [Fact]
     public void A_report_left_unanswered_keeps_the_purchase_pending_and_the_plan_unchanged()
     {
