@@ -255,6 +255,13 @@ sealed class ServerStore : IDisposable
                 expires_at TEXT NOT NULL
             );
 
+            CREATE TABLE IF NOT EXISTS advert_views (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                player_id INTEGER NOT NULL REFERENCES players(id),
+                advert_id TEXT NOT NULL,
+                created_at TEXT NOT NULL
+            );
+
             CREATE TABLE IF NOT EXISTS logs (
                 id INTEGER PRIMARY KEY AUTOINCREMENT,
                 type TEXT NOT NULL,
@@ -506,6 +513,7 @@ sealed class ServerStore : IDisposable
                 "DELETE FROM recovery_codes WHERE player_id = $player",
                 "DELETE FROM tokens WHERE player_id = $player",
                 "DELETE FROM achievements WHERE player_id = $player",
+                "DELETE FROM advert_views WHERE player_id = $player",
                 "DELETE FROM purchases WHERE player_id = $player",
                 "DELETE FROM referrals WHERE referrer_id = $player OR referred_id = $player",
                 "DELETE FROM ticket_movements WHERE player_id = $player",
@@ -550,6 +558,21 @@ sealed class ServerStore : IDisposable
         public bool AddAchievement(long playerId, int achievementId, DateTime now) =>
             Execute("INSERT OR IGNORE INTO achievements (player_id, achievement_id, unlocked_at) VALUES ($player, $id, $now)",
                 ("$player", playerId), ("$id", achievementId), ("$now", ServerDates.Write(now))) > 0;
+
+        /// <summary>Records that the player was shown advert <paramref name="advertId"/>.</summary>
+        public void AddAdvertView(long playerId, string advertId, DateTime now) =>
+            Execute("INSERT INTO advert_views (player_id, advert_id, created_at) VALUES ($player, $advert, $now)",
+                ("$player", playerId), ("$advert", advertId), ("$now", ServerDates.Write(now)));
+
+        /// <summary>The adverts the player was shown, oldest first.</summary>
+        public List<string> AdvertViews(long playerId)
+        {
+            using var command = Command("SELECT advert_id FROM advert_views WHERE player_id = $player ORDER BY id", ("$player", playerId));
+            using var reader = command.ExecuteReader();
+            var list = new List<string>();
+            while (reader.Read()) list.Add(reader.GetString(0));
+            return list;
+        }
 
         public bool HasPurchase(long playerId, int packageId, string? storeId) =>
             Scalar("SELECT 1 FROM purchases WHERE player_id = $player AND package_id = $package AND store_id IS $store",

@@ -42,6 +42,8 @@ sealed class StartupRig
         server.On("POST guest/create", 200, PlayerRig.LoginJson(root => PlayerRig.PlayerOf(root)["guest"] = true));
         server.On("POST player/update_fcm_token", 200, """{"success":true}""");
         server.On("POST log", 200, """{"success":true}""");
+        server.On("GET advertising/serve/banner", 200, NoAdvert);
+        server.On("GET advertising/serve/intersticial", 200, NoAdvert);
     }
 
     public Device device => host.device;
@@ -66,6 +68,9 @@ sealed class StartupRig
 
     public static string VersionAnswer(string lowest, string newest) =>
         $$$"""{"success":true,"message":"ok","data":{"min_app_version":"{{{lowest}}}","app_version":"{{{newest}}}"}}""";
+
+    /// <summary>The server's answer when it has no house advert to serve.</summary>
+    public const string NoAdvert = """{"success":false,"message":"No hay anuncios disponibles."}""";
 
     public void AnswerVersion(string lowest, string newest) => server.On("GET version", 200, VersionAnswer(lowest, newest));
 
