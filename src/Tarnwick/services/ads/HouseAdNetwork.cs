@@ -19,7 +19,22 @@ public sealed class HouseAdNetwork : IAdNetwork
     int bannerLoad;
     bool paused;
 
-    public HouseAdNetwork(AdvertisementManager manager) => this.manager = manager;
+    /// <summary>Where banners come from: the server's house banners unless set otherwise (the screen gallery's samples).</summary>
+    public Action<Action<AdvertisementManager.AdvertisementData?>> serveBanner;
+
+    /// <summary>Where full-window adverts come from: the server's unless set otherwise.</summary>
+    public Action<Action<AdvertisementManager.AdvertisementData?>> serveInterstitial;
+
+    /// <summary>What is told of each advert shown: the server's log unless set otherwise.</summary>
+    public Action<string> logShown;
+
+    public HouseAdNetwork(AdvertisementManager manager)
+    {
+        this.manager = manager;
+        serveBanner = manager.GetInternalBanner;
+        serveInterstitial = manager.GetInternalInterstitial;
+        logShown = manager.SendInternalEvent;
+    }
 
     /// <inheritdoc/>
     public void ValidateIntegration()
@@ -42,7 +57,7 @@ public sealed class HouseAdNetwork : IAdNetwork
     public void LoadBanner(string sdkPlacement, Action loaded, Action<string> failed)
     {
         int load = ++bannerLoad;
-        manager.GetInternalBanner(served =>
+        serveBanner(served =>
         {
             if (load != bannerLoad) return;
             if (served == null) { failed(IAdNetwork.NoFill); return; }
@@ -58,7 +73,7 @@ public sealed class HouseAdNetwork : IAdNetwork
         if (banner is not { } shown) return;
         Screens();
         HouseBanner.instance?.Show(shown.advert, shown.sprite);
-        manager.SendInternalEvent(shown.advert.id);
+        logShown(shown.advert.id);
     }
 
     /// <inheritdoc/>
@@ -86,7 +101,7 @@ public sealed class HouseAdNetwork : IAdNetwork
         var screen = HouseInterstitial.instance!;
         screen.paused = paused;
         screen.Show(shown.advert, shown.sprite, closed);
-        manager.SendInternalEvent(shown.advert.id);
+        logShown(shown.advert.id);
     }
 
     /// <inheritdoc/>
@@ -107,13 +122,13 @@ public sealed class HouseAdNetwork : IAdNetwork
         video = null;
         var screen = HouseRewardedVideo.instance!;
         screen.paused = paused;
-        screen.Show(shown.advert, shown.sprite, rewarded, closed);
-        manager.SendInternalEvent(shown.advert.id);
+        screen.Show(shown.advert, rewarded, closed);
+        logShown(shown.advert.id);
     }
 
     // A full-window advert: a picture must be readable; a video shows as the animated card.
     void LoadFullScreen(Action<(AdvertisementManager.AdvertisementData, Sprite?)?> done) =>
-        manager.GetInternalInterstitial(served =>
+        serveInterstitial(served =>
         {
             if (served == null) { done(null); return; }
             if (served.type == AdvertisementManager.AdvertisementData.ResourceType.Video) { done((served, null)); return; }

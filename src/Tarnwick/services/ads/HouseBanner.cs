@@ -11,7 +11,7 @@ public class HouseBanner : Menu<HouseBanner>, IBackHandler
     /// <summary>The served picture.</summary>
     public Image picture = null!;
 
-    /// <summary>The small "Anuncio" tag in the strip's corner.</summary>
+    /// <summary>The small "Anuncio" tag on the strip's top edge.</summary>
     public Text tag = null!;
 
     /// <summary>The advert shown, or null while hidden.</summary>
@@ -34,9 +34,9 @@ public class HouseBanner : Menu<HouseBanner>, IBackHandler
         banner.picture.preserveAspect = true;
         banner.picture.raycastTarget = false;
         var tag = Ui.Add(strip.transform, "Tag", Vector2.Zero, new Vector2(150, 44));
-        tag.transform.anchorMin = tag.transform.anchorMax = new Vector2(0, 1);
-        tag.transform.pivot = new Vector2(0, 1);
-        tag.transform.anchoredPosition = new Vector2(12, -10);
+        tag.transform.anchorMin = tag.transform.anchorMax = new Vector2(0.5f, 1);
+        tag.transform.pivot = new Vector2(0.5f, 0.5f);
+        tag.transform.anchoredPosition = Vector2.Zero;
         Ui.Rounded(tag, Palette.Accent, 22).raycastTarget = false;
         banner.tag = Ui.Label(tag.transform, "Text", "Anuncio", Vector2.Zero, new Vector2(150, 44), 28, FontStyle.Bold, Palette.Ink);
         return DialogUi.Attach(banner, parent);

@@ -3,8 +3,8 @@ using Tarnwick.Core;
 namespace Tarnwick.Services;
 
 /// <summary>
-/// The house network's rewarded video: an animated card of our own drawing with the served picture, counting
-/// down <see cref="Seconds"/>; the reward comes only at the end. It can be closed at any time, which forgoes it.
+/// The house network's rewarded video: an animated card of our own drawing counting down <see cref="Seconds"/>;
+/// the reward comes only at the end. It can be closed at any time, which forgoes it.
 /// </summary>
 public class HouseRewardedVideo : Menu<HouseRewardedVideo>
 {
@@ -15,10 +15,12 @@ public class HouseRewardedVideo : Menu<HouseRewardedVideo>
 
     public const string EarnedText = "¡Recompensa conseguida!";
 
+    public const string HintText = "Míralo hasta el final para conseguir tu recompensa. Si lo cierras antes, no la recibirás.";
+
     public Text titleText = null!;
     public Text countdownText = null!;
     public Image progress = null!;
-    public Image picture = null!;
+    public Text hintText = null!;
     public Button closeButton = null!;
 
     /// <summary>Stands still while the application is in the background.</summary>
@@ -44,9 +46,8 @@ public class HouseRewardedVideo : Menu<HouseRewardedVideo>
         Ui.Panel(panel, 56).raycastTarget = false;
         menu.titleText = Ui.Label(panel.transform, "Title", "Vídeo con recompensa", new Vector2(0, 590), new Vector2(820, 90), 60, FontStyle.Bold, Color.white);
         Countdown.Card(panel.transform, "Animation", out menu.spin).transform.anchoredPosition = new Vector2(0, 130);
-        menu.picture = Ui.Add(panel.transform, "Picture", new Vector2(0, -330), new Vector2(780, 230)).AddComponent<Image>();
-        menu.picture.preserveAspect = true;
-        menu.picture.raycastTarget = false;
+        menu.hintText = Ui.Label(panel.transform, "Hint", HintText, new Vector2(0, -340), new Vector2(780, 150), 42, FontStyle.Normal, Color.white);
+        menu.hintText.wrap = true;
 
         var track = Ui.Add(panel.transform, "Track", new Vector2(0, -500), new Vector2(760, 36));
         Ui.Rounded(track, Palette.Ink, 18).raycastTarget = false;
@@ -70,15 +71,13 @@ public class HouseRewardedVideo : Menu<HouseRewardedVideo>
     /// Shows <paramref name="shown"/>: <paramref name="rewarded"/> once it has been watched to its end, then
     /// <paramref name="closed"/>; closed early, only <paramref name="closed"/>.
     /// </summary>
-    public void Show(AdvertisementManager.AdvertisementData shown, Sprite? sprite, Action rewarded, Action closed)
+    public void Show(AdvertisementManager.AdvertisementData shown, Action rewarded, Action closed)
     {
         advert = shown;
         onRewarded = rewarded;
         onClosed = closed;
         elapsed = 0;
         shownSecond = -1;
-        picture.sprite = sprite;
-        picture.gameObject.SetActive(sprite != null);
         Advance(0);
         Open(null);
     }
