@@ -29,8 +29,8 @@ public class HouseRewardedVideo : Menu<HouseRewardedVideo>
     /// <summary>The advert shown, or null once it has gone.</summary>
     public AdvertisementManager.AdvertisementData? advert { get; private set; }
 
-    /// <summary>Seconds watched.</summary>
-    public float elapsed { get; private set; }
+    /// <summary>Seconds watched (set back by the benchmark, so that its video never ends).</summary>
+    public float elapsed { get; internal set; }
 
     Action? onRewarded, onClosed;
     Countdown.Spin? spin;

@@ -64,7 +64,10 @@ public sealed class HouseAdvertTests
         Assert.True(video.GetComponent<Canvas>()!.sortingOrder > LoadingMenu.SortingOrder);
         Assert.Equal("Tu recompensa llega en 15 s", video.countdownText.text);
 
-        rig.host.StepSeconds(14);
+        rig.host.StepSeconds(2);
+        // The countdown turning and the card spinning make nothing new.
+        Assert.Equal(0, Allocations.Least(() => rig.host.Step(30)));
+        rig.host.StepSeconds(14 - video.elapsed);
         Assert.Equal("Tu recompensa llega en 1 s", video.countdownText.text);
         Assert.Empty(rig.heard);
         rig.host.StepSeconds(1.1f);
