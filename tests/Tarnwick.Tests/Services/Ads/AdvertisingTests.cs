@@ -201,4 +201,42 @@ public sealed class AdvertisingTests : IDisposable
         Assert.Equal(("a07e4c91f", "a07e4c91f"), (ads.appId, AdvertisementManager.andId));
         Assert.Equal(["validate", "init a07e4c91f"], network.calls);
     }
+
+    [Theory]
+    [InlineData("""{"success":true,"data":{"id":"a1","hash_content":"iVBOR","url":"tarnwick://home"}}""", "a1 Image iVBOR tarnwick://home", "a1 Video  tarnwick://home")]
+    [InlineData("""{"success":true,"data":{"id":"v1","content_type":"video","video_url":"https://v","hash_content":"iVBOR"}}""", "v1 Image iVBOR ", "v1 Video https://v ")]
+    [InlineData("""{"success":true,"data":{"id":"a1","url":"x"}}""", "a1 Image  x", "a1 Video  x")]
+    [InlineData("""{"success":false,"message":"No hay anuncios disponibles."}""", "none", "none")]
+    [InlineData("""{"success":true,"data":{"hash_content":"iVBOR"}}""", "none", "none")]
+    [InlineData("""{"success":true,"data":[]}""", "none", "none")]
+    [InlineData("<html>error</html>", "none", "none")]
+    [InlineData("", "none", "none")]
+    public void A_served_advert_is_read_from_its_data_and_anything_else_reads_as_none(string answer, string banner, string interstitial)
+    {
+        static string Shown(AdvertisementManager.AdvertisementData? a) => a == null ? "none" : $"{a.id} {a.type} {a.resource} {a.link}";
+
+        Assert.Equal(banner, Shown(AdvertisementManager.AdvertisementData.ReadBanner(answer)));
+        Assert.Equal(interstitial, Shown(AdvertisementManager.AdvertisementData.ReadInterstitial(answer)));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("no es base64")]
+    [InlineData("aGVsbG8=")] // base64, not a PNG
+    public void A_banner_whose_picture_cannot_be_read_fails_its_load_and_is_tried_again(string picture)
+    {
+        var house = new HouseAdNetwork(ads)
+        {
+            serveBanner = served => served(new AdvertisementManager.AdvertisementData { id = "roto", resource = picture }),
+            logShown = id => network.calls.Add("logged " + id),
+        };
+        ads.network = house;
+
+        ads.ShowBanner("Home");
+
+        Assert.True(ads.isBannerRetryPending);
+        Assert.Empty(network.calls);
+        Assert.False(HouseBanner.instance is { isOpen: true });
+        Assert.DoesNotContain("Banner.Show Home", Events());
+    }
 }

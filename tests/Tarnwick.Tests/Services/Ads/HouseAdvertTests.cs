@@ -155,4 +155,23 @@ public sealed class HouseAdvertTests
         Assert.False(HouseBanner.instance is { isOpen: true });
         Assert.DoesNotContain(rig.host.device.Log.lines, l => l.StartsWith("warning:", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public async Task A_rewarded_video_stands_still_while_the_application_is_in_the_background()
+    {
+        await using var rig = await Rig.Start();
+        using var entered = rig.Enter();
+        rig.Rewarded("Daily_Quest");
+        Assert.True(rig.Until(() => HouseRewardedVideo.instance is { isOpen: true }));
+        rig.host.StepSeconds(5);
+
+        rig.ads.OnApplicationPause(true);
+        rig.host.StepSeconds(30);
+        Assert.Empty(rig.heard);
+        Assert.Equal("Tu recompensa llega en 10 s", HouseRewardedVideo.instance!.countdownText.text);
+
+        rig.ads.OnApplicationPause(false);
+        rig.host.StepSeconds(10.1f);
+        Assert.Equal(["reward"], rig.heard);
+    }
 }
