@@ -31,8 +31,8 @@ static class AdvertArt
         if (banner)
         {
             Wheel(rgba, width, height, 70, 60, 46, 9);
-            for (int i = 0; i < 5; i++)
-                Fill(rgba, width, height, AvatarArt.Box(200 + i * 104, 60, 42, 34, 12), beads[i % beads.Length], 0.9f);
+            for (int i = 0; i < 4; i++)
+                Fill(rgba, width, height, AvatarArt.Box(204 + i * 104, 60, 42, 34, 12), beads[i % beads.Length], 0.9f);
             Wheel(rgba, width, height, 650, 60, 46, 9);
         }
         else
