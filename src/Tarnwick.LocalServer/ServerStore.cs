@@ -567,20 +567,6 @@ sealed partial class ServerStore : IDisposable
             Execute("INSERT INTO advert_views (player_id, advert_id, created_at) VALUES ($player, $advert, $now)",
                 ("$player", playerId), ("$advert", advertId), ("$now", ServerDates.Write(now)));
 
-        /// <summary>The adverts the player was shown, oldest first.</summary>
-        public List<string> AdvertViews(long playerId)
-        {
-            using var command = Command("SELECT advert_id FROM advert_views WHERE player_id = $player ORDER BY id", ("$player", playerId));
-            using var reader = command.ExecuteReader();
-            var list = new List<string>();
-            while (reader.Read()) list.Add(reader.GetString(0));
-            return list;
-        }
-
-        public bool HasPurchase(long playerId, int packageId, string? storeId) =>
-            Scalar("SELECT 1 FROM purchases WHERE player_id = $player AND package_id = $package AND store_id IS $store",
-                ("$player", playerId), ("$package", packageId), ("$store", storeId)) != null;
-
         public void AddPurchase(long playerId, int packageId, string? storeId, string buyerEmail, DateTime now) =>
             Execute("INSERT INTO purchases (player_id, package_id, store_id, buyer_email, created_at) VALUES ($player, $package, $store, $buyer, $now)",
                 ("$player", playerId), ("$package", packageId), ("$store", storeId), ("$buyer", buyerEmail), ("$now", ServerDates.Write(now)));
