@@ -49,6 +49,9 @@ static class Routes
         MapSecured(app, context, "PUT", "match/{word}/{match}", MatchCalls.Result);
         MapSecured(app, context, "GET", "match/rosco/serve/audios/{match}", MatchCalls.Audios);
         MapSecured(app, context, "POST", "ranking/challenge", RankingCalls.Challenge);
+        MapSecured(app, context, "GET", "advertising/serve/banner", AdvertCalls.ServeBanner);
+        MapSecured(app, context, "GET", "advertising/serve/intersticial", AdvertCalls.ServeInterstitial);
+        MapSecured(app, context, "POST", "advertising/log", AdvertCalls.Log);
 
         AvatarCalls.Map(app, context);
         RelayCalls.Map(app, context);

@@ -91,6 +91,9 @@ sealed partial class ServerConfig
     /// <summary>Which seasonal event "events" serves: "auto" (by the date), "none", "halloween" or "christmas".</summary>
     public string seasonalEvent { get; init; } = EventCalls.Auto;
 
+    /// <summary>The house adverts the advertising calls serve; none unless configured.</summary>
+    public AdvertCalls.HouseAdverts houseAdverts { get; init; } = AdvertCalls.HouseAdverts.None;
+
     /// <summary>What a newly made guest account starts with.</summary>
     public sealed record NewPlayerBalances(
         int gameLives, int purchasedLives, int coins, int rewind, int hint, int joker,
@@ -250,6 +253,7 @@ sealed partial class ServerConfig
             senderPlusTickets = check.Int(core, "core_config", "sender_plus_tickets", 0),
             defaultAvatarId = check.Int(core, "core_config", "default_avatar_id", 0),
             seasonalEvent = EventCalls.ReadSetting(root, source),
+            houseAdverts = AdvertCalls.ReadSetting(root, source),
             rateLimits = ReadRateLimits(root, check),
             matchRules = ReadMatchRules(root, check),
             store = StoreCatalogue.Read(root, source),

@@ -255,6 +255,13 @@ sealed partial class ServerStore : IDisposable
                 expires_at TEXT NOT NULL
             );
 
+            CREATE TABLE IF NOT EXISTS advert_views (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                player_id INTEGER NOT NULL REFERENCES players(id),
+                advert_id TEXT NOT NULL,
+                created_at TEXT NOT NULL
+            );
+
             CREATE TABLE IF NOT EXISTS logs (
                 id INTEGER PRIMARY KEY AUTOINCREMENT,
                 type TEXT NOT NULL,
@@ -508,6 +515,7 @@ sealed partial class ServerStore : IDisposable
                 "DELETE FROM recovery_codes WHERE player_id = $player",
                 "DELETE FROM tokens WHERE player_id = $player",
                 "DELETE FROM achievements WHERE player_id = $player",
+                "DELETE FROM advert_views WHERE player_id = $player",
                 "DELETE FROM purchases WHERE player_id = $player",
                 "DELETE FROM store_receipts WHERE player_id = $player",
                 "DELETE FROM premium_quests WHERE player_id = $player",
@@ -555,6 +563,11 @@ sealed partial class ServerStore : IDisposable
         public bool AddAchievement(long playerId, int achievementId, DateTime now) =>
             Execute("INSERT OR IGNORE INTO achievements (player_id, achievement_id, unlocked_at) VALUES ($player, $id, $now)",
                 ("$player", playerId), ("$id", achievementId), ("$now", ServerDates.Write(now))) > 0;
+
+        /// <summary>Records that the player was shown advert <paramref name="advertId"/>.</summary>
+        public void AddAdvertView(long playerId, string advertId, DateTime now) =>
+            Execute("INSERT INTO advert_views (player_id, advert_id, created_at) VALUES ($player, $advert, $now)",
+                ("$player", playerId), ("$advert", advertId), ("$now", ServerDates.Write(now)));
 
         public void AddPurchase(long playerId, int packageId, string? storeId, string buyerEmail, DateTime now) =>
             Execute("INSERT INTO purchases (player_id, package_id, store_id, buyer_email, created_at) VALUES ($player, $package, $store, $buyer, $now)",

@@ -133,6 +133,10 @@ public sealed class ScreenGallery : IScreenGallery
             if (UserManager.instance?.data is { } data) (data.timeHelpers, data.clueHelpers, data.hitHelpers) = (2, 0, 5);
             if (DonutGameMenu.instance is { } wheel) HelpMenu.instance?.Open(wheel.helpButton.gameObject, null, false);
         }),
+        // The house adverts with pictures drawn here: the banner over home, a full-window advert, a rewarded video.
+        new("HouseBanner", () => SampleAdverts.Use()?.ShowBanner("Home")),
+        new("HouseInterstitial", () => SampleAdverts.Use()?.ShowInterstitial("Game_Classic", null)),
+        new("HouseRewardedVideo", () => SampleAdverts.Use()?.ShowRewarded("Home_Ticket", null)),
         // The penalty popup over a wheel being played.
         new("PenaltyClassicMenu", () =>
         {

@@ -141,6 +141,13 @@ public class ScreenGalleryTests
             case "HelpMenu":
                 return HelpMenu.instance is { isOpen: true } help && DonutGameMenu.instance is { isShown: true }
                     && (help.timeAmountText.text, help.clueAmountText.text, help.hitAmountText.text) == ("2", "0", "5") ? null : "no helpers popup with 2, 0 and 5 over the wheel";
+            case "HouseBanner":
+                return HouseBanner.instance is { isOpen: true, advert.id: "muestra-banner" } && MainMenu.instance!.isOpen ? null : "no sample banner over home";
+            case "HouseInterstitial":
+                return HouseInterstitial.instance is { isOpen: true, picture.sprite: not null } ? null : "no full-window advert";
+            case "HouseRewardedVideo":
+                return HouseRewardedVideo.instance is { isOpen: true } video && video.countdownText.text.StartsWith("Tu recompensa llega en ", StringComparison.Ordinal)
+                    ? null : "no rewarded video counting down";
             default: return "the test has no expectation for this entry";
         }
     }

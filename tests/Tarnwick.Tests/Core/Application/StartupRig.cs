@@ -44,6 +44,8 @@ sealed class StartupRig
         server.On("POST log", 200, """{"success":true}""");
         // Today's ad-remover offer was made at an earlier start, so it covers no home screen; its own tests clear it.
         device.Preferences.SetString(AdRemoverMenu.dateKey, DateText.Write(device.Now));
+        server.On("GET advertising/serve/banner", 200, NoAdvert);
+        server.On("GET advertising/serve/intersticial", 200, NoAdvert);
     }
 
     public Device device => host.device;
@@ -68,6 +70,9 @@ sealed class StartupRig
 
     public static string VersionAnswer(string lowest, string newest) =>
         $$$"""{"success":true,"message":"ok","data":{"min_app_version":"{{{lowest}}}","app_version":"{{{newest}}}"}}""";
+
+    /// <summary>The server's answer when it has no house advert to serve.</summary>
+    public const string NoAdvert = """{"success":false,"message":"No hay anuncios disponibles."}""";
 
     public void AnswerVersion(string lowest, string newest) => server.On("GET version", 200, VersionAnswer(lowest, newest));
 
