@@ -39,6 +39,7 @@ static class Routes
         MapSecured(app, context, "POST", "player/coin-movement", PlayerCalls.CoinMovement);
         MapSecured(app, context, "POST", "helper/movement", HelperCalls.Movement);
         MapSecured(app, context, "POST", "purchase/package", PlayerCalls.PurchasePackage);
+        MapSecured(app, context, "POST", "promotional-code", PromotionalCodeCalls.Redeem);
         MapSecured(app, context, "POST", "achievements", PlayerCalls.UnlockAchievement);
         // The literal "classic" wins over a {word} in the same place.
         MapSecured(app, context, "POST", "match/classic/serve", MatchCalls.ServeClassic);

@@ -88,6 +88,9 @@ sealed partial class ServerConfig
     /// <summary>Which seasonal event "events" serves: "auto" (by the date), "none", "halloween" or "christmas".</summary>
     public string seasonalEvent { get; init; } = EventCalls.Auto;
 
+    /// <summary>The promotional codes a player may redeem, once each.</summary>
+    public PromotionalCodeCalls.Code[] promotionalCodes { get; init; } = [];
+
     /// <summary>What a newly made guest account starts with.</summary>
     public sealed record NewPlayerBalances(
         int gameLives, int purchasedLives, int coins, int rewind, int hint, int joker,
@@ -247,6 +250,7 @@ sealed partial class ServerConfig
             senderPlusTickets = check.Int(core, "core_config", "sender_plus_tickets", 0),
             defaultAvatarId = check.Int(core, "core_config", "default_avatar_id", 0),
             seasonalEvent = EventCalls.ReadSetting(root, source),
+            promotionalCodes = PromotionalCodeCalls.Read(root, source),
             rateLimits = ReadRateLimits(root, check),
             matchRules = ReadMatchRules(root, check),
         };
