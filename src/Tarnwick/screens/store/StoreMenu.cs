@@ -98,7 +98,7 @@ public partial class StoreMenu : Menu<StoreMenu>
         menu.scroll.movementType = ScrollRect.MovementType.Clamped;
         var c = menu.scrollContentHolder;
 
-        Heading(c, PlansHeading);
+        var plansHeading = Heading(c, PlansHeading);
         var plans = new GameObject("Plans", c);
         plans.transform.sizeDelta = new Vector2(1000, 470);
         var spots = new List<RectTransform>();
@@ -106,6 +106,7 @@ public partial class StoreMenu : Menu<StoreMenu>
         menu.competitionPlanItem = PlanTile(plans.transform, "Competition", "Competición", "Sin anuncios y más roscos", 0, spots);
         menu.championPlanItem = PlanTile(plans.transform, "Champion", "Campeones", "Todo, sin límites", 335, spots);
         menu.spotEffects = [.. spots];
+        menu.sections.Add((plansHeading, plans));
 
         menu.consumablesHolder = menu.Grid(c, TicketsHeading, "Tickets");
         menu.consumableItemRef = Reference(menu.consumablesHolder);
@@ -274,6 +275,7 @@ public partial class StoreMenu : Menu<StoreMenu>
         base.Open(callback);
         SetupPackages();
         SetupHelpers();
+        ShowFilledSections();
         LayoutRebuilder.ForceRebuildLayoutImmediate(shopPanel);
         foreach (var spot in spotEffects)
         {

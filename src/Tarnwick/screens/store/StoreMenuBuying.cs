@@ -45,18 +45,28 @@ public partial class StoreMenu
                     break;
             }
         }
+    }
+
+    // A heading and its section show only with a tile to show.
+    void ShowFilledSections()
+    {
         foreach (var (heading, section) in sections)
         {
-            bool shown = section.transform.childCount > 0 && AnyActive(section.transform);
+            bool shown = AnyActive(section.transform);
             heading.SetActive(shown);
             section.SetActive(shown);
         }
     }
 
+    // Whether a tile is shown under the holder (the spots behind the plans are none).
     static bool AnyActive(RectTransform holder)
     {
         for (int i = 0; i < holder.childCount; i++)
-            if (holder.GetChild(i).gameObject.activeSelf) return true;
+        {
+            var child = holder.GetChild(i).gameObject;
+            if (child.activeSelf && (child.GetComponent<PurchaseConsumableItem>() != null || child.GetComponent<PurchasePlanItem>() != null
+                || child.GetComponent<Button>() != null)) return true;
+        }
         return false;
     }
 
