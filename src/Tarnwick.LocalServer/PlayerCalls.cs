@@ -7,7 +7,7 @@ namespace Tarnwick.LocalServer;
 
 /// <summary>
 /// The signed-in player's small calls: "player/config", "player/update_fcm_token", "extra-lives/movement",
-/// "player/coin-movement", "purchase/package", "achievements".
+/// "player/coin-movement", "achievements".
 /// </summary>
 static class PlayerCalls
 {
@@ -155,28 +155,6 @@ static class PlayerCalls
         });
         if (problem != null) await Reply.Invalid(http, problem);
         else await Reply.Ok(http, new JsonObject { ["coins"] = coins }, Texts.CoinsMoved);
-    }
-
-    /// <summary>POST "purchase/package": package_id, store_id ("null" for none), buyer_email; recorded once per store id.</summary>
-    public static async Task PurchasePackage(HttpContext http, ServerContext context, ServerContext.Caller caller)
-    {
-        var form = await FormInput.ReadAsync(http);
-        if (form == null) { await Reply.Invalid(http, Texts.BadForm); return; }
-        var packageId = form.Count("package_id", "package_id");
-        var storeText = form.Required("store_id", "store_id", 256);
-        var buyer = form.Optional("buyer_email", "buyer_email", Rules.EmailMax) ?? "";
-        if (form.error != null) { await Reply.Invalid(http, form.error); return; }
-
-        string? storeId = storeText == "null" ? null : storeText;
-        var now = context.Now();
-        context.store.Run(s =>
-        {
-            // A restore reports the same transaction again at every login that finds it.
-            if (!s.HasPurchase(caller.playerId, packageId, storeId))
-                s.AddPurchase(caller.playerId, packageId, storeId, buyer, now);
-            return 0;
-        });
-        await Reply.Ok(http, new JsonObject { ["package_id"] = packageId, ["store_id"] = storeId }, Texts.PurchaseRecorded);
     }
 
     /// <summary>POST "achievements": achievement_id; unlocking one already unlocked changes nothing.</summary>

@@ -38,7 +38,9 @@ static class Routes
         MapSecured(app, context, "POST", "extra-lives/movement", PlayerCalls.TicketMovement);
         MapSecured(app, context, "POST", "player/coin-movement", PlayerCalls.CoinMovement);
         MapSecured(app, context, "POST", "helper/movement", HelperCalls.Movement);
-        MapSecured(app, context, "POST", "purchase/package", PlayerCalls.PurchasePackage);
+        MapSecured(app, context, "POST", "purchase/package", PurchaseCalls.PurchasePackage);
+        MapSecured(app, context, "GET", "packages", StoreCalls.Packages);
+        MapSecured(app, context, "GET", "packages_hidden", StoreCalls.HiddenPackages);
         MapSecured(app, context, "POST", "promotional-code", PromotionalCodeCalls.Redeem);
         MapSecured(app, context, "POST", "achievements", PlayerCalls.UnlockAchievement);
         // The literal "classic" wins over a {word} in the same place.
@@ -51,6 +53,7 @@ static class Routes
 
         AvatarCalls.Map(app, context);
         RelayCalls.Map(app, context);
+        StoreCalls.Map(app, context);
         app.MapFallback(http => Reply.Fail(http, StatusCodes.Status404NotFound, Texts.UnknownCall));
     }
 

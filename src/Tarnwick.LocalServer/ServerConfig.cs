@@ -79,6 +79,9 @@ sealed partial class ServerConfig
 
     /// <summary>The most tickets "purchase" movements may grant one player in a day, while purchases carry no receipt.</summary>
     public int maxPurchaseTicketsPerDay { get; init; } = DefaultPurchaseTicketsPerDay;
+
+    /// <summary>The store's packages, shown and hidden.</summary>
+    public StoreCatalogue store { get; init; } = StoreCatalogue.Empty;
     public required int maxCountryId { get; init; }
 
     public required int winLifeTime { get; init; }
@@ -253,6 +256,7 @@ sealed partial class ServerConfig
             promotionalCodes = PromotionalCodeCalls.Read(root, source),
             rateLimits = ReadRateLimits(root, check),
             matchRules = ReadMatchRules(root, check),
+            store = StoreCatalogue.Read(root, source),
         };
     }
 

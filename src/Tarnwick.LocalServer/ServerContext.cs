@@ -22,6 +22,9 @@ sealed class ServerContext(ServerConfig config, ServerStore store, Func<DateTime
     /// <summary>Where the mail the server would send goes instead: outbox.txt in the data folder.</summary>
     public Outbox outbox { get; } = new(Path.Combine(Path.GetDirectoryName(store.path)!, Outbox.FileName));
 
+    /// <summary>The store stand-in's receipt key, from the data folder.</summary>
+    public StoreReceipts receipts { get; } = StoreReceipts.Open(Path.GetDirectoryName(store.path)!);
+
     /// <summary>The caller's address, the key of every per-address bound.</summary>
     public static string AddressOf(HttpContext http) => http.Connection.RemoteIpAddress?.ToString() ?? "";
 

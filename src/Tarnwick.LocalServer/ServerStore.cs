@@ -7,7 +7,7 @@ namespace Tarnwick.LocalServer;
 /// one immediate transaction, which takes the write lock at its start: a read-then-write, such as a balance change,
 /// never interleaves with another.
 /// </summary>
-sealed class ServerStore : IDisposable
+sealed partial class ServerStore : IDisposable
 {
     /// <summary>The database file's name inside the data folder.</summary>
     public const string FileName = "tarnwick-server.db";
@@ -271,6 +271,7 @@ sealed class ServerStore : IDisposable
             );
             """;
         command.ExecuteNonQuery();
+        CreateStoreSchema(connection);
 
         using var version = connection.CreateCommand();
         version.CommandText = $"PRAGMA user_version = {SchemaVersion}";
@@ -294,7 +295,7 @@ sealed class ServerStore : IDisposable
     public enum HelperColumn { Rewind, Hint, Joker }
 
     /// <summary>The statements of one unit of work; valid only inside <see cref="Run{T}"/>.</summary>
-    public sealed class StoreSession
+    public sealed partial class StoreSession
     {
         readonly SqliteConnection connection;
         readonly SqliteTransaction transaction;
@@ -531,6 +532,8 @@ sealed class ServerStore : IDisposable
                 "DELETE FROM achievements WHERE player_id = $player",
                 "DELETE FROM purchases WHERE player_id = $player",
                 "DELETE FROM code_redemptions WHERE player_id = $player",
+                "DELETE FROM store_receipts WHERE player_id = $player",
+                "DELETE FROM premium_quests WHERE player_id = $player",
                 "DELETE FROM referrals WHERE referrer_id = $player OR referred_id = $player",
                 "DELETE FROM ticket_movements WHERE player_id = $player",
                 "DELETE FROM coin_movements WHERE player_id = $player",

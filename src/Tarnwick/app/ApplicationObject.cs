@@ -79,7 +79,7 @@ public static class ApplicationObject
         Add<AvatarsManager>();
         if (Add<EventManager>() is { } events) EventMusic.Attach(events, scene.device);
         Add<UserManager>();
-        Add<PurchaseManager>();
+        if (Add<PurchaseManager>() is { } purchases) purchases.service ??= new LocalPurchaseService();
         Add<PushManager>();
         Add<AdvertisementManager>();
         Add<AnalyticsManager>();

@@ -119,6 +119,12 @@ public sealed class ScreenGallery : IScreenGallery
         new("message", () => MessageMenu.instance?.Show("error_enough_tickets", (Action?)null)),
         new("guest-register", () => MessageMenu.instance?.Show("guest_register", (Action<bool>?)null)),
         new("loading", () => LoadingMenu.instance?.Open()),
+        // The store's sheet over the loading screen, as a purchase opens it.
+        new("PurchaseSheet", () =>
+        {
+            LoadingMenu.instance?.Open();
+            PurchaseSheet.instance?.Show("Pack Competicion", LocalPurchaseService.FormatPrice(4.99m), _ => LoadingMenu.instance?.Close());
+        }),
         // The title card waits on the pausable timers, held here so that it stays up.
         new("head", () => { GameHeadMenu.instance?.Show("Rosco", null); TimeManager.instance?.Pause(); }),
         new("countdown", () => GameCountdownMenu.instance?.Open(null)),

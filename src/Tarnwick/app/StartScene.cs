@@ -1,5 +1,6 @@
 using Tarnwick.Core;
 using Tarnwick.Screens;
+using Tarnwick.Services;
 
 namespace Tarnwick.App;
 
@@ -29,6 +30,7 @@ public static class StartScene
         DateDialog.Create(GameScenes.KeptCanvas(scene, "DateDialog", DateDialog.SortingOrder));
         MessageMenu.Create(GameScenes.KeptCanvas(scene, "Dialog", MessageMenu.SortingOrder));
         LoadingMenu.Create(GameScenes.KeptCanvas(scene, "Loading", LoadingMenu.SortingOrder));
+        PurchaseSheet.Create(GameScenes.KeptCanvas(scene, "Purchase", PurchaseSheet.SortingOrder));
     }
 
     // The night sky under everything, so no screen shows the window's letterbox colour through it, whatever

@@ -110,6 +110,9 @@ public class ScreenGalleryTests
             case "guest-register":
                 return rig.Shows("guest_register") && rig.DialogButtons().Order().SequenceEqual(["Aceptar", "Cancelar"]) ? null : string.Join(",", rig.DialogButtons());
             case "loading": return Open(LoadingMenu.instance!.isOpen, "the loading screen");
+            case "PurchaseSheet":
+                var purchase = Tarnwick.Services.PurchaseSheet.instance!;
+                return Open(purchase.isOpen && LoadingMenu.instance!.isOpen && purchase.priceText!.text == "4,99 €", "the purchase sheet over the loading screen");
             case "head": return Open(GameHeadMenu.instance!.isOpen && GameHeadMenu.instance.nameText.text == "Rosco", "the title card");
             case "countdown": return Open(GameCountdownMenu.instance!.isOpen, "the countdown");
             case "fail": return Open(GameFailMenu.instance!.isOpen && GameFailMenu.instance.responsesText.text == "ñandú, ñandu", "the answer sheet");

@@ -16,9 +16,11 @@ public class PlayerCallTests
         Assert.True((await server.Post("achievements", token, ("achievement_id", "7"))).success);
         Assert.True((await server.Post("achievements", token, ("achievement_id", "7"))).success);
         Assert.True((await server.Post("achievements", token, ("achievement_id", "3"))).success);
-        Assert.True((await server.Post("purchase/package", token, ("package_id", "12"), ("store_id", "tx-1"), ("buyer_email", "ana@example.com"))).success);
-        Assert.True((await server.Post("purchase/package", token, ("package_id", "12"), ("store_id", "tx-1"), ("buyer_email", "ana@example.com"))).success);
-        Assert.True((await server.Post("purchase/package", token, ("package_id", "20"), ("store_id", "null"), ("buyer_email", ""))).success);
+        var avatars = (await server.Post("/store/checkout", token, ("product_id", "avatars_forest"))).Text("data.transaction_id")!;
+        var tickets = (await server.Post("/store/checkout", token, ("product_id", "tickets_10"))).Text("data.transaction_id")!;
+        Assert.True((await server.Post("purchase/package", token, ("package_id", "40"), ("store_id", avatars), ("buyer_email", "ana@example.com"))).success);
+        Assert.True((await server.Post("purchase/package", token, ("package_id", "40"), ("store_id", avatars), ("buyer_email", "ana@example.com"))).success);
+        Assert.True((await server.Post("purchase/package", token, ("package_id", "20"), ("store_id", tickets))).success);
 
         var login = await server.Guest();
 
@@ -27,8 +29,8 @@ public class PlayerCallTests
         Assert.False(ServerJson.Bool(login.json, "data.player.notifications"));
         Assert.Equal("push-abc", login.Text("data.player.fcm_token"));
         Assert.Equal("[7,3]", ServerJson.Array(login.json, "data.player.achievements").ToJsonString());
-        Assert.Equal("[12,20]", ServerJson.Array(login.json, "data.player.purchased_packages").ToJsonString());
-        Assert.Equal("""["tx-1"]""", ServerJson.Array(login.json, "data.player.purchased_store_id").ToJsonString());
+        Assert.Equal("[20,40]", ServerJson.Array(login.json, "data.player.purchased_packages").ToJsonString());
+        Assert.Equal($$"""["{{avatars}}","{{tickets}}"]""", ServerJson.Array(login.json, "data.player.purchased_store_id").ToJsonString());
     }
 
     [Theory]

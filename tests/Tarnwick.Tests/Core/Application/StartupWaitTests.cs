@@ -4,7 +4,7 @@ namespace Tarnwick.Tests.Core;
 public class StartupWaitTests
 {
     static readonly string[] StartupCalls =
-        ["GET version", "GET events", "POST basic_login", "GET core_config", "GET helper/prices", "POST player/update_fcm_token", "POST log"];
+        ["GET version", "GET events", "POST basic_login", "GET packages", "GET packages_hidden", "GET core_config", "GET helper/prices", "POST player/update_fcm_token", "POST log"];
 
     [Theory]
     [InlineData("GET version", false)]
