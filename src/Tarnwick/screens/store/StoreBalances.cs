@@ -15,9 +15,9 @@ public static class StoreBalances
         if (Read(answer, "player_game_lives", out var game)) player.gameTickets = game;
         if (Read(answer, "player_purchased_lives", out var purchased)) player.purchasedTickets = purchased;
         if (Read(answer, "player_coins", out var coins)) player.coins = coins;
-        if (Read(answer, "rewind_count", out var rewind)) player.timeHelpers = rewind;
-        if (Read(answer, "hint_count", out var hint)) player.clueHelpers = hint;
-        if (Read(answer, "joker_count", out var joker)) player.hitHelpers = joker;
+        if (Read(answer, "player_helpers.rewind_count", out var rewind)) player.timeHelpers = rewind;
+        if (Read(answer, "player_helpers.hint_count", out var hint)) player.clueHelpers = hint;
+        if (Read(answer, "player_helpers.joker_count", out var joker)) player.hitHelpers = joker;
     }
 
     static bool Read(JsonNode? answer, string key, out int value) =>

@@ -107,27 +107,9 @@ sealed class StoreRig
 
     public FakeTransport server => rig.server;
 
-    /// <summary>Taps the home screen's shop button and lets the shop fade in.</summary>
-    public void OpenStore()
-    {
-        host.Click(MainMenu.instance!.shopButton.gameObject);
-        host.StepSeconds(0.5f);
-        Assert.True(store.isOpen);
-    }
+    public void OpenStore() => new Driver(host).OpenStore();
 
-    /// <summary>Scrolls the shop until <paramref name="target"/> is well inside its view, as a player drags it.</summary>
-    public void Reveal(GameObject target)
-    {
-        for (int i = 0; i < 8; i++)
-        {
-            float y = target.transform.position.Y;
-            if (y > -560 && y < 520) return;
-            // A slow drag, so the list barely glides on after the finger lifts.
-            host.Drag(store.scroll.gameObject, new Vector2(0, Math.Clamp(-y, -500, 500)), frames: 45);
-            host.StepSeconds(1);
-        }
-        Assert.Fail($"'{target.name}' stays out of the shop's view at {target.transform.position.Y}");
-    }
+    public void Reveal(GameObject target) => new Driver(host).Reveal(target);
 
     /// <summary>Scrolls to <paramref name="target"/> and taps it.</summary>
     public void Tap(GameObject target)
@@ -135,6 +117,35 @@ sealed class StoreRig
         Reveal(target);
         host.Click(target);
         host.StepSeconds(0.5f);
+    }
+
+    /// <summary>Brings a tile into the shop's view.</summary>
+    public delegate void Reach(GameObject target);
+
+    /// <summary>A player's hands on the shop, whatever started the game.</summary>
+    public sealed class Driver(HeadlessHost host)
+    {
+        /// <summary>Taps the home screen's shop button and lets the shop fade in.</summary>
+        public void OpenStore()
+        {
+            host.Click(MainMenu.instance!.shopButton.gameObject);
+            host.StepSeconds(0.5f);
+            Assert.True(store.isOpen);
+        }
+
+        /// <summary>Scrolls the shop until <paramref name="target"/> is well inside its view, as a player drags it.</summary>
+        public void Reveal(GameObject target)
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                float y = target.transform.position.Y;
+                if (y > -560 && y < 520) return;
+                // A slow drag, so the list barely glides on after the finger lifts.
+                host.Drag(store.scroll.gameObject, new Vector2(0, Math.Clamp(-y, -500, 500)), frames: 45);
+                host.StepSeconds(1);
+            }
+            Assert.Fail($"'{target.name}' stays out of the shop's view at {target.transform.position.Y}");
+        }
     }
 
     /// <summary>The tile that sells <paramref name="purchaseId"/>.</summary>
