@@ -226,3 +226,29 @@ public class StoreMenuTests
         Assert.False(LoadingMenu.instance!.isOpen);
     }
 }
+
+public class StoreFrameTests
+{
+    [Fact]
+    public void A_steady_frame_of_the_open_shop_with_its_spots_turning_allocates_nothing()
+    {
+        using var scene = new TestScene();
+        var host = scene.host;
+        StoreMenu shop;
+        using (scene.device.Enter())
+        {
+            var app = scene.AddApplication(new ApplicationObject.Overrides().Replace<PurchaseManager>(go => go.AddComponent<SampleStore>()));
+            app.GetComponent<UserManager>()!.data = new UserManager.Data { nick = "Lucía", coins = 240 };
+            app.GetComponent<DataManager>()!.helpers = [new("rewind", HelpMenu.Type.Time, 10), new("hint", HelpMenu.Type.Clue, 20)];
+            shop = StoreMenu.Create(scene.canvas);
+        }
+        host.Step();
+        using (scene.device.Enter()) shop.Open(null);
+        host.StepSeconds(1);
+        Assert.NotEmpty(shop.consumablesContent.elements);
+        float turned = shop.spotEffects[0].rotation;
+
+        Assert.Equal(0, Allocations.Least(() => host.Step(30)));
+        Assert.NotEqual(turned, shop.spotEffects[0].rotation);
+    }
+}
