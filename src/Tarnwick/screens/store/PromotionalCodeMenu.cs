@@ -68,9 +68,19 @@ public class PromotionalCodeMenu : Menu<PromotionalCodeMenu>
     /// <summary>Fades out, then empties the field.</summary>
     public override void Close(Action? callback = null) => base.Close(() =>
     {
-        promoCodeField.text = "";
+        Empty();
         callback?.Invoke();
     });
+
+    // An empty field is no mistake of the player's: no message, only the send button off.
+    void Empty()
+    {
+        promoCodeField.SetTextWithoutNotify("");
+        if (form != null)
+            foreach (var field in form.fields)
+                if (field.errorText != null) field.errorText.text = "";
+        sendPromoCode.interactable = false;
+    }
 
     /// <summary>Checks the field (the send button follows).</summary>
     public void CheckField() => form?.CheckAllFields();
@@ -103,8 +113,7 @@ public class PromotionalCodeMenu : Menu<PromotionalCodeMenu>
     {
         var root = ServerJson.Parse(answer);
         bool taken = ServerJson.Bool(root, "success");
-        promoCodeField.text = "";
-        CheckField();
+        Empty();
         if (taken && UserManager.instance?.data is { } player) StoreBalances.Apply(root, player);
         void Tell()
         {
