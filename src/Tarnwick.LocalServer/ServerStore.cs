@@ -578,10 +578,6 @@ sealed partial class ServerStore : IDisposable
             Execute("INSERT OR IGNORE INTO achievements (player_id, achievement_id, unlocked_at) VALUES ($player, $id, $now)",
                 ("$player", playerId), ("$id", achievementId), ("$now", ServerDates.Write(now))) > 0;
 
-        public bool HasPurchase(long playerId, int packageId, string? storeId) =>
-            Scalar("SELECT 1 FROM purchases WHERE player_id = $player AND package_id = $package AND store_id IS $store",
-                ("$player", playerId), ("$package", packageId), ("$store", storeId)) != null;
-
         public void AddPurchase(long playerId, int packageId, string? storeId, string buyerEmail, DateTime now) =>
             Execute("INSERT INTO purchases (player_id, package_id, store_id, buyer_email, created_at) VALUES ($player, $package, $store, $buyer, $now)",
                 ("$player", playerId), ("$package", packageId), ("$store", storeId), ("$buyer", buyerEmail), ("$now", ServerDates.Write(now)));

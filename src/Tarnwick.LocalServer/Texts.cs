@@ -82,7 +82,6 @@ static class Texts
     public const string SettingsSaved = "Configuración guardada.";
     public const string TokenUpdated = "Token actualizado.";
     public const string MovementDone = "Movimiento registrado.";
-    public const string PurchaseRecorded = "Compra registrada.";
     public const string AchievementUnlocked = "Logro desbloqueado.";
     public const string LogStored = "Registro guardado.";
     public const string ResultSaved = "Resultado guardado.";

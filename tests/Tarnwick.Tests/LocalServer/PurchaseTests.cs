@@ -31,6 +31,32 @@ public class PurchaseTests
         Assert.Equal(401, (await server.Get("packages", null)).status);
     }
 
+    [Theory]
+    [InlineData("twice", "store.packages_hidden[0].id")]
+    [InlineData("planless", "store.packages[3].plan")]
+    [InlineData("type", "store.packages[0].purchase_type")]
+    [InlineData("price", "store.packages[0].price_cents")]
+    public async Task A_broken_catalogue_stops_the_start_naming_the_package_and_key(string fault, string named)
+    {
+        await using var server = await TestServer.StartAsync();
+        var path = server.WriteConfig(config =>
+        {
+            var store = config["store"]!;
+            switch (fault)
+            {
+                case "twice": store["packages_hidden"]![0]!["id"] = 1; break;
+                case "planless": store["packages"]![3]!.AsObject().Remove("plan"); break;
+                case "type": store["packages"]![0]!["purchase_type"] = 3; break;
+                case "price": store["packages"]![0]!["price_cents"] = -1; break;
+            }
+        });
+
+        var error = await Assert.ThrowsAsync<Tarnwick.LocalServer.ServerConfigException>(() =>
+            Tarnwick.LocalServer.LocalServerHost.StartAsync(new Tarnwick.LocalServer.LocalServerOptions { dataDir = Path.Combine(server.dataDir, "second"), configFile = path }));
+
+        Assert.Contains(named, error.Message);
+    }
+
     [Fact]
     public async Task The_receipt_key_is_private_made_once_and_outlives_a_restart()
     {

@@ -29,5 +29,8 @@ public interface IPurchaseService
     void Confirm(string transactionId);
 }
 
-/// <summary>A delivered purchase not yet confirmed: its product and the store's transaction id.</summary>
-public readonly record struct PendingPurchase(string productId, string transactionId);
+/// <summary>
+/// A delivered purchase not yet confirmed: its product, the store's transaction id and the player who bought it
+/// (empty when unknown); only that player's session reports it.
+/// </summary>
+public readonly record struct PendingPurchase(string productId, string transactionId, string playerId = "");

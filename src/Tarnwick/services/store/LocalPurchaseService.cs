@@ -104,7 +104,7 @@ public sealed class LocalPurchaseService : IPurchaseService
                     done(false, text.Length == 0 ? "NoAnswer" : "PaymentDeclined");
                     return;
                 }
-                pendingFile.Add(new PendingPurchase(product.id, transaction));
+                pendingFile.Add(new PendingPurchase(product.id, transaction, UserManager.instance?.data?.id ?? ""));
                 product.transactionId = transaction;
                 product.hasReceipt = true;
                 done(true, "");

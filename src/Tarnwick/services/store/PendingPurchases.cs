@@ -27,7 +27,8 @@ public sealed class PendingPurchases
             {
                 var product = ServerJson.Text(entry, "product_id");
                 var transaction = ServerJson.Text(entry, "transaction_id");
-                if (!string.IsNullOrEmpty(product) && !string.IsNullOrEmpty(transaction)) list.Add(new PendingPurchase(product, transaction));
+                if (!string.IsNullOrEmpty(product) && !string.IsNullOrEmpty(transaction))
+                    list.Add(new PendingPurchase(product, transaction, ServerJson.Text(entry, "player_id") ?? ""));
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -45,7 +46,7 @@ public sealed class PendingPurchases
     /// <summary>Adds a delivery; false when the file could not be written (the delivery is then kept in memory).</summary>
     public bool Add(PendingPurchase purchase)
     {
-        if (!list.Contains(purchase)) list.Add(purchase);
+        if (!list.Exists(p => p.transactionId == purchase.transactionId)) list.Add(purchase);
         return Save();
     }
 
@@ -59,7 +60,7 @@ public sealed class PendingPurchases
     {
         if (path == null) return true;
         var array = new JsonArray();
-        foreach (var p in list) array.Add(new JsonObject { ["product_id"] = p.productId, ["transaction_id"] = p.transactionId });
+        foreach (var p in list) array.Add(new JsonObject { ["product_id"] = p.productId, ["transaction_id"] = p.transactionId, ["player_id"] = p.playerId });
         var text = new JsonObject { ["pending"] = array }.ToJsonString();
         var temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         try

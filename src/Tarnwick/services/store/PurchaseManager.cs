@@ -323,6 +323,8 @@ public class PurchaseManager : Singleton<PurchaseManager>, ILoginStore
             }
             var data = UserManager.instance?.data;
             if (data == null || string.IsNullOrEmpty(data.token)) return;
+            // Another account's receipt would be refused, and the refusal would drop it: it waits for its owner.
+            if (delivery.playerId.Length > 0 && delivery.playerId != data.id) continue;
             reporting.Add(delivery.transactionId);
             var email = package.purchaseType == (int)StoreProduct.Type.Subscription ? data.email ?? "" : null;
             var tag = package.purchaseType == (int)StoreProduct.Type.NonConsumable ? ConnectionManager.Tag.User_Monetization : ConnectionManager.Tag.None;

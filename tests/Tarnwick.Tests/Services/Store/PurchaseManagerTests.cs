@@ -189,6 +189,32 @@ public class PurchaseManagerTests
         Assert.Equal("coins_500", service.bought!.id);
     }
 
+    [Fact]
+    public void At_login_the_pending_deliveries_of_this_player_are_reported_and_another_players_wait()
+    {
+        using var host = new HeadlessHost();
+        var service = new ScriptedStore();
+        service.list.AddRange([new("coins_500", "tx-mine", "1234"), new("coins_500", "tx-other", "999"), new("practice", "tx-old")]);
+        var rig = new PlayerRig(host, g =>
+        {
+            var store = g.AddComponent<PurchaseManager>();
+            store.service = service;
+            return store;
+        });
+        rig.Answer("GET packages", Catalogue);
+        rig.Answer("GET packages_hidden", Hidden);
+        rig.Answer("POST purchase/package", """{"success":true,"data":{"player_coins":2500,"player_purchased_lives":7}}""");
+        rig.AnswerLogin(PlayerRig.LoginJson(root => PlayerRig.PlayerOf(root)["subscription_type"] = ""));
+
+        Assert.True(rig.Run(rig.users.GuestLogin));
+        host.Step(10);
+
+        var reports = rig.server.To("POST purchase/package").Select(r => string.Join("&", FakeTransport.Form(r).Select(f => f.Key + "=" + f.Value)));
+        Assert.Equal(["package_id=7&store_id=tx-mine", "package_id=10&store_id=tx-old&buyer_email=ardilla@correo.example"], reports);
+        Assert.Equal(["tx-other"], service.pending.Select(p => p.transactionId));
+        Assert.Equal((2500, 7, UserManager.Data.Plan.Training), (rig.users.data!.coins, rig.users.data.purchasedTickets, rig.users.data.plan));
+    }
+
     [Theory]
     [InlineData(2, 3, 4)]
     [InlineData(0, 1, 0)]
