@@ -41,6 +41,7 @@ static class Routes
         MapSecured(app, context, "POST", "purchase/package", PurchaseCalls.PurchasePackage);
         MapSecured(app, context, "GET", "packages", StoreCalls.Packages);
         MapSecured(app, context, "GET", "packages_hidden", StoreCalls.HiddenPackages);
+        MapSecured(app, context, "POST", "promotional-code", PromotionalCodeCalls.Redeem);
         MapSecured(app, context, "POST", "achievements", PlayerCalls.UnlockAchievement);
         // The literal "classic" wins over a {word} in the same place.
         MapSecured(app, context, "POST", "match/classic/serve", MatchCalls.ServeClassic);

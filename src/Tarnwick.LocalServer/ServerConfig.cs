@@ -94,6 +94,9 @@ sealed partial class ServerConfig
     /// <summary>The house adverts the advertising calls serve; none unless configured.</summary>
     public AdvertCalls.HouseAdverts houseAdverts { get; init; } = AdvertCalls.HouseAdverts.None;
 
+    /// <summary>The promotional codes a player may redeem, once each.</summary>
+    public PromotionalCodeCalls.Code[] promotionalCodes { get; init; } = [];
+
     /// <summary>What a newly made guest account starts with.</summary>
     public sealed record NewPlayerBalances(
         int gameLives, int purchasedLives, int coins, int rewind, int hint, int joker,
@@ -254,6 +257,7 @@ sealed partial class ServerConfig
             defaultAvatarId = check.Int(core, "core_config", "default_avatar_id", 0),
             seasonalEvent = EventCalls.ReadSetting(root, source),
             houseAdverts = AdvertCalls.ReadSetting(root, source),
+            promotionalCodes = PromotionalCodeCalls.Read(root, source),
             rateLimits = ReadRateLimits(root, check),
             matchRules = ReadMatchRules(root, check),
             store = StoreCatalogue.Read(root, source),

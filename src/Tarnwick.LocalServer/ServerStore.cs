@@ -262,6 +262,13 @@ sealed partial class ServerStore : IDisposable
                 created_at TEXT NOT NULL
             );
 
+            CREATE TABLE IF NOT EXISTS code_redemptions (
+                player_id INTEGER NOT NULL,
+                code_key TEXT NOT NULL,
+                created_at TEXT NOT NULL,
+                PRIMARY KEY (player_id, code_key)
+            );
+
             CREATE TABLE IF NOT EXISTS logs (
                 id INTEGER PRIMARY KEY AUTOINCREMENT,
                 type TEXT NOT NULL,
@@ -365,6 +372,22 @@ sealed partial class ServerStore : IDisposable
             HelperColumn.Joker => "UPDATE players SET joker_count = joker_count - 1 WHERE id = $id AND joker_count > 0",
             _ => "UPDATE players SET rewind_count = rewind_count - 1 WHERE id = $id AND rewind_count > 0",
         }, ("$id", playerId)) == 1;
+
+        /// <summary>
+        /// Adds <paramref name="quantity"/> helpers of <paramref name="column"/> for <paramref name="cost"/> coins in one
+        /// conditional update; whether the coins covered it (nothing changes when they do not).
+        /// </summary>
+        public bool BuyHelper(long playerId, HelperColumn column, int quantity, int cost) => Execute(column switch
+        {
+            HelperColumn.Hint => "UPDATE players SET hint_count = hint_count + $q, coins = coins - $cost WHERE id = $id AND coins >= $cost",
+            HelperColumn.Joker => "UPDATE players SET joker_count = joker_count + $q, coins = coins - $cost WHERE id = $id AND coins >= $cost",
+            _ => "UPDATE players SET rewind_count = rewind_count + $q, coins = coins - $cost WHERE id = $id AND coins >= $cost",
+        }, ("$id", playerId), ("$q", quantity), ("$cost", cost)) == 1;
+
+        /// <summary>Records that the player redeemed the code; false when it had already.</summary>
+        public bool AddCodeRedemption(long playerId, string codeKey, DateTime now) =>
+            Execute("INSERT OR IGNORE INTO code_redemptions (player_id, code_key, created_at) VALUES ($id, $code, $at)",
+                ("$id", playerId), ("$code", codeKey), ("$at", ServerDates.Write(now))) == 1;
 
         /// <summary>Stores a new account and sets its id.</summary>
         public void Insert(PlayerRow player)
@@ -517,6 +540,7 @@ sealed partial class ServerStore : IDisposable
                 "DELETE FROM achievements WHERE player_id = $player",
                 "DELETE FROM advert_views WHERE player_id = $player",
                 "DELETE FROM purchases WHERE player_id = $player",
+                "DELETE FROM code_redemptions WHERE player_id = $player",
                 "DELETE FROM store_receipts WHERE player_id = $player",
                 "DELETE FROM premium_quests WHERE player_id = $player",
                 "DELETE FROM ad_free_periods WHERE player_id = $player",

@@ -117,6 +117,7 @@ public static class ApplicationObject
         seams.analytics = () => AnalyticsManager.instance;
         seams.push = () => PushManager.instance;
         seams.store = () => PurchaseManager.instance;
+        seams.purchases = () => ShopPurchases.Of(PurchaseManager.instance);
         seams.achievements = () => AchievementManager.instance;
         seams.referrals = () => ReferedNotificationMenu.instance;
         seams.home = () => MainMenu.instance;

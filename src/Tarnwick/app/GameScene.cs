@@ -18,6 +18,10 @@ public static class GameScene
         WaitScreenMenu.Create(duel);
         VersusMenu.Create(duel);
         StoreMenu.Create(GameScenes.CanvasRoot(scene, "Store", GameScenes.HubOrder + 10));
+        var shop = GameScenes.CanvasRoot(scene, "StoreSheets", GameScenes.PopupOrder + 2);
+        StoreInfoMenu.Create(shop);
+        PromotionalCodeMenu.Create(shop);
+        StoreMessageMenu.Create(GameScenes.CanvasRoot(scene, "StoreToast", GameScenes.PopupOrder + 4));
         PlayerDataMenu.Create(GameScenes.CanvasRoot(scene, "Profile", GameScenes.HubOrder + 10));
         var later = GameScenes.CanvasRoot(scene, "Later", GameScenes.HubOrder + 10);
         RankingMenu.Create(later);

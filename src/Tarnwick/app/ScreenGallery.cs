@@ -26,6 +26,17 @@ public sealed class ScreenGallery : IScreenGallery
     /// <summary>The one gallery of the application.</summary>
     public static readonly ScreenGallery shared = new();
 
+    static void OpenPlanSheet()
+    {
+        if (AvatarsManager.instance is { } avatars) SampleAvatars.Fill(avatars);
+        SampleStore.Use(() =>
+        {
+            var store = PurchaseManager.instance;
+            var plan = Array.Find(store?.packages ?? [], p => p.purchaseId == "champions");
+            if (plan != null && store?.GetPackageProduct(plan) is { } product) StoreInfoMenu.instance?.Open(plan, product, null);
+        });
+    }
+
     // One screen of the gallery: its name and what opens it.
     sealed record Entry(string name, Action open);
 
@@ -55,6 +66,23 @@ public sealed class ScreenGallery : IScreenGallery
         // A level up from the signed-in player's own level.
         new("level", () => LevelMenu.instance?.Open((UserManager.instance?.data?.level ?? 0) + 1, 1_350, 1_000, 2_000, null)),
         new("store", () => StoreMenu.instance?.Open(null)),
+        new("StoreMenu", () => SampleStore.Use(() => StoreMenu.instance?.Open(null))),
+        // The champions' plan sheet, with its avatars and its description.
+        new("StoreInfoMenu", OpenPlanSheet),
+        // The toast held up past its own closing, for the screenshot.
+        new("StoreMessageMenu", () =>
+        {
+            if (StoreMessageMenu.instance is not { } toast) return;
+            toast.autoclose_time = 600;
+            toast.Show("purchase_successed", StoreMessageMenu.MessageType.Confirm, null);
+        }),
+        // With a ceiling of regained tickets, which a screen shown alone has no server to give.
+        new("TicketInfoMenu", () =>
+        {
+            if (DataManager.instance is { globalData.maxTickets: 0 } data) data.globalData = data.globalData with { maxTickets = 5 };
+            TicketInfoMenu.instance?.Open(null);
+        }),
+        new("PromotionalCodeMenu", () => PromotionalCodeMenu.instance?.Open(null)),
         new("profile", () => PlayerDataMenu.instance?.Open(null)),
         new("profile-edit", () => PlayerDataMenu.instance?.Open(() => ProfileMenu.instance?.EditDataMode())),
         // A guest completing the form, with the password and referral rows.

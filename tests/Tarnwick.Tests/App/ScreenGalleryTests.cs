@@ -63,6 +63,14 @@ public class ScreenGalleryTests
                 return level.isOpen && (level.xpText.text, level.labelText.text) == ("1350 / 2000 XP", "Has alcanzado el nivel " + level.levelText.text)
                     ? null : $"{level.levelText.text} {level.xpText.text} {level.labelText.text}";
             case "store": return Open(StoreMenu.instance!.isOpen, "the store");
+            case "StoreMenu":
+                var shop = StoreMenu.instance!;
+                return Open(shop.isOpen && shop.championPlanItem.gameObject.activeSelf && shop.consumablesContent.elements.Count == 3
+                    && shop.helpersContent.elements.Count == 3 * DataManager.instance!.helpers.Length && DataManager.instance.helpers.Length > 0 && shop.gamePacks.All(p => p.gameObject.activeSelf), "the store over the sample catalogue");
+            case "StoreInfoMenu": return Open(StoreInfoMenu.instance!.isOpen && StoreInfoMenu.instance.subscriptionSection.activeSelf, "a plan's purchase sheet");
+            case "StoreMessageMenu": return Open(StoreMessageMenu.instance!.isOpen, "the store's toast");
+            case "TicketInfoMenu": return Open(TicketInfoMenu.instance!.isOpen, "the ticket information");
+            case "PromotionalCodeMenu": return Open(PromotionalCodeMenu.instance!.isOpen, "the promotional code");
             case "profile": return Open(PlayerDataMenu.instance!.isOpen, "the profile");
             case "profile-edit": return Open(ProfileMenu.instance!.isOpen && ProfileMenu.instance.IsInEditMode(), "the profile in edit mode");
             case "profile-guest": return Open(ProfileMenu.instance!.IsInEditMode() && ProfileMenu.instance.passwordField.activeSelf, "a guest's profile form");

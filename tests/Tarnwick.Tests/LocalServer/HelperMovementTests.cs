@@ -1,6 +1,9 @@
 namespace Tarnwick.Tests.LocalServer;
 
-/// <summary>"helper/movement": a game spends one helper of a kind the player holds; anything else changes nothing.</summary>
+/// <summary>
+/// "helper/movement": a game spends one helper of a kind the player holds, the shop buys 1, 3 or 5 for coins;
+/// anything else changes nothing.
+/// </summary>
 public class HelperMovementTests
 {
     // New players start with 100 coins and one helper of each kind.
@@ -40,7 +43,9 @@ public class HelperMovementTests
     }
 
     [Theory]
-    [InlineData("rewind", "1")] // buying comes with the store
+    [InlineData("rewind", "2")] // the shop sells 1, 3 or 5
+    [InlineData("rewind", "+1")]
+    [InlineData("rewind", "03")]
     [InlineData("rewind", "-2")]
     [InlineData("rewind", "0")]
     [InlineData("rewind", " -1")]
@@ -111,5 +116,39 @@ public class HelperMovementTests
         Assert.True(answers[racing].success);
         Assert.Equal((Coins, 1, 0, 1), await Balance(server));
         Assert.Equal(held - 1, (await Balance(server, "device-2")).hint);
+    }
+
+    // The price list: rewind 10, hint 20, joker 30 coins a unit; a new player holds 100 coins and one of each.
+    [Theory]
+    [InlineData("rewind", "5", 50, 6, 1, 1)]
+    [InlineData("hint", "3", 40, 1, 4, 1)]
+    [InlineData("joker", "3", 10, 1, 1, 4)]
+    [InlineData("hint", "5", 0, 1, 6, 1)] // exactly the coins held
+    public async Task A_purchase_takes_the_amount_times_the_unit_price_and_adds_the_helpers(string type, string quantity, int coins, int rewind, int hint, int joker)
+    {
+        await using var server = await TestServer.StartAsync();
+        var token = await SignIn(server);
+
+        var bought = await Spend(server, token, type, quantity);
+        Assert.Equal((200, true), (bought.status, bought.success));
+        Assert.Equal((coins, rewind, hint, joker), Totals(bought));
+        Assert.Equal((coins, rewind, hint, joker), await Balance(server));
+    }
+
+    [Fact]
+    public async Task A_purchase_the_coins_do_not_cover_says_so_and_changes_nothing_and_racing_purchases_spend_the_coins_once()
+    {
+        await using var server = await TestServer.StartAsync();
+        var token = await SignIn(server);
+
+        var short_ = await Spend(server, token, "joker", "5");
+        Assert.Equal((422, HelperMovementAnswer.NotEnoughCoins), (short_.status, short_.message));
+        Assert.Equal((Coins, 1, 1, 1), await Balance(server));
+
+        // Three hints cost 60 of the 100 coins: of four at once only one goes through.
+        var answers = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Spend(server, token, "hint", "3")));
+        Assert.Equal(1, answers.Count(a => a.success));
+        Assert.All(answers.Where(a => !a.success), a => Assert.Equal(HelperMovementAnswer.NotEnoughCoins, a.message));
+        Assert.Equal((40, 1, 4, 1), await Balance(server));
     }
 }

@@ -20,4 +20,6 @@ public interface IAnalytics
 
     /// <summary>The store was opened from <paramref name="comeFrom"/>.</summary>
     void StoreEneterEvent(string? comeFrom);
+    void ProductOpenEvent(string? productName);
+    void PurchaseEvent(string? currency, int amount, string? itemType, string? itemId, string? cartType);
 }

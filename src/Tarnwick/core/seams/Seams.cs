@@ -48,6 +48,9 @@ public sealed class Seams
     /// <summary>The once-a-day invitation to register made to a guest short of tickets.</summary>
     public Func<IGuestRegisterOffer?> guestOffer = () => null;
 
+    /// <summary>The store's catalogue and purchases, for the shop's screens.</summary>
+    public Func<IShopPurchases?> purchases = () => null;
+
     /// <summary>The store screen a player short of tickets is sent to.</summary>
     public Func<IMenu?> storeScreen = () => null;
 

@@ -74,7 +74,9 @@ public static class MessageTexts
           "purchase_error": "No se ha podido completar la compra. Inténtalo de nuevo.",
           "purchase_successed": "¡Compra hecha! Ya lo tienes en tu cuenta.",
           "plan_purchase_successed": "¡Tu nuevo plan ya está activo!",
-          "error_enough_coins": "No tienes monedas suficientes para esta compra."
+          "error_enough_coins": "No tienes monedas suficientes para esta compra.",
+          "promo_code_redeemed": "¡Código canjeado!",
+          "promo_code_invalid": "Ese código no es válido o ya lo has usado."
         }
         """;
 }

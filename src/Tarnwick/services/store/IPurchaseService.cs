@@ -1,3 +1,5 @@
+using Tarnwick.Core;
+
 namespace Tarnwick.Services;
 
 /// <summary>

@@ -1,4 +1,4 @@
-namespace Tarnwick.Services;
+namespace Tarnwick.Core;
 
 /// <summary>A product of the purchase service, as the store's screens read it.</summary>
 public sealed class StoreProduct

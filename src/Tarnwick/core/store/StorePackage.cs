@@ -1,4 +1,4 @@
-namespace Tarnwick.Services;
+namespace Tarnwick.Core;
 
 /// <summary>One package of the store catalogue, as "packages" and "packages_hidden" serve it.</summary>
 public sealed class StorePackage

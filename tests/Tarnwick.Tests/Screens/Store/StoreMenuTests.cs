@@ -1,0 +1,254 @@
+using Tarnwick.Tests.Core;
+using Plan = Tarnwick.Core.UserManager.Data.Plan;
+
+namespace Tarnwick.Tests.Screens;
+
+using static StoreRig;
+
+/// <summary>A player in the shop: the tiles it shows, the plan checks, and each kind of purchase with its report's answer.</summary>
+public class StoreMenuTests
+{
+    [Fact]
+    public void The_shop_lays_each_kind_out_at_its_product_price_and_skips_packages_without_a_product_or_a_place()
+    {
+        using var host = new HeadlessHost();
+        var shop = new StoreRig(host).WithCatalogue();
+        shop.purchases.list.Add(new StorePackage { id = 20, name = "Sin producto", purchaseCategory = "tickets", purchaseId = "missing" });
+        shop.purchases.Add(9, "Pack sin sitio", 0, "packs", "pack_far", 1.99m); // game packs have tiles for ids 1 to 3 only
+        shop.purchases.Add(13, "Otra cosa", 0, "stickers", "stickers", 0.99m);
+        shop.OpenStore();
+
+        Assert.Equal(["tickets_10", "tickets_30"], store.consumablesContent.GetComponents<PurchaseConsumableItem>().Select(t => t.package!.purchaseId));
+        Assert.Equal("10", TileOf("tickets_10").nameText!.text);
+        Assert.Equal("0,99 €", TileOf("tickets_10").priceText!.text);
+        Assert.Equal("500 monedas", TileOf("coins_500").nameText!.text);
+        Assert.Equal([true, true, false], store.gamePacks.Select(p => p.gameObject.activeSelf));
+        Assert.Equal("pack_sopa", store.gamePacks[1].package!.purchaseId);
+        Assert.Single(store.avatarsContent.elements);
+        Assert.Equal(("2,99 €/mes", "4,99 €/mes", "9,99 €/mes"),
+            (store.trainingPlanItem.priceText.text, store.competitionPlanItem.priceText.text, store.championPlanItem.priceText.text));
+    }
+
+    [Theory]
+    [InlineData("PLAN CAMPEONES oro")]
+    [InlineData("los Campeones del mes")]
+    public void A_plan_named_with_campeones_in_any_case_fills_the_champion_tile(string name)
+    {
+        using var host = new HeadlessHost();
+        var shop = new StoreRig(host);
+        shop.purchases.Add(6, name, 2, "", "champions", 9.99m);
+        shop.OpenStore();
+
+        Assert.True(store.championPlanItem.gameObject.activeSelf);
+        Assert.False(store.trainingPlanItem.gameObject.activeSelf);
+        Assert.Equal("9,99 €/mes", store.championPlanItem.priceText.text);
+    }
+
+    [Theory]
+    [InlineData(Plan.Training, "error_plan_superior")]
+    [InlineData(Plan.Competition, "error_plan_same")]
+    [InlineData(Plan.Champion, null)]
+    public void With_the_competition_plan_a_lower_or_the_same_plan_is_refused_without_a_sheet_and_a_higher_one_opens_it(Plan pressed, string? refusal)
+    {
+        using var host = new HeadlessHost();
+        var shop = new StoreRig(host).WithCatalogue();
+        player.plan = Plan.Competition;
+        shop.OpenStore();
+        var tile = pressed switch { Plan.Training => store.trainingPlanItem, Plan.Competition => store.competitionPlanItem, _ => store.championPlanItem };
+
+        shop.Tap(tile.actionButton!.gameObject);
+
+        Assert.Equal(refusal == null, sheet.isOpen);
+        if (refusal != null)
+        {
+            Assert.True(Shows(refusal));
+            Assert.Same(Icon(StoreMessageMenu.MessageType.Info), toast.typeImage.sprite);
+        }
+        Assert.Empty(shop.purchases.bought);
+    }
+
+    // A new player: 5 game tickets, no purchased ones, 100 coins (the fake server's login).
+    [Theory]
+    [InlineData("tickets_10", true, "purchase_successed", 10, 0)]
+    [InlineData("tickets_10", false, "purchase_error", 0, 0)] // grants follow the server's word, tickets too
+    [InlineData("coins_500", true, "purchase_successed", 0, 500)]
+    [InlineData("coins_500", false, "purchase_error", 0, 0)]
+    [InlineData("pack_rosco", true, "purchase_successed", 0, 0)] // the server grants a game pack
+    public void A_pack_is_granted_only_when_the_server_takes_its_report_and_the_purchase_is_confirmed_either_way(string purchaseId, bool taken, string told, int moreTickets, int moreCoins)
+    {
+        using var host = new HeadlessHost();
+        var shop = new StoreRig(host).WithCatalogue();
+        if (!taken) shop.server.On("POST purchase/package", 200, Refused);
+        var (tickets, coins) = (player.purchasedTickets, player.coins);
+        shop.OpenStore();
+
+        shop.Tap(TileOf(purchaseId).button.gameObject);
+        shop.ConfirmSheet();
+
+        Assert.True(Shows(told));
+        Assert.Equal((tickets + moreTickets, coins + moreCoins), (player.purchasedTickets, player.coins));
+        Assert.Equal([purchaseId], shop.purchases.bought);
+        Assert.Equal([purchaseId], shop.purchases.confirmed.Select(p => p.id));
+        var report = shop.LastReport();
+        Assert.Equal("tx-" + purchaseId, report["store_id"]);
+        Assert.False(report.ContainsKey("buyer_email"));
+        Assert.False(LoadingMenu.instance!.isOpen);
+    }
+
+    [Fact]
+    public void A_game_pack_takes_the_balances_the_server_answers()
+    {
+        using var host = new HeadlessHost();
+        var shop = new StoreRig(host).WithCatalogue();
+        shop.server.On("POST purchase/package", 200, """{"success":true,"data":{"player_game_lives":7,"player_purchased_lives":25,"player_coins":80}}""");
+        shop.OpenStore();
+
+        shop.Tap(TileOf("pack_sopa").button.gameObject);
+        shop.ConfirmSheet();
+
+        Assert.Equal((7, 25, 80), (player.gameTickets, player.purchasedTickets, player.coins));
+        Assert.Equal("2", shop.LastReport()["package_id"]);
+    }
+
+    [Theory]
+    [InlineData(false, true)] // cancelled in the store: nothing is reported
+    [InlineData(true, false)] // no answer to the report: it stays pending
+    public void A_purchase_the_store_cancels_or_whose_report_gets_no_answer_grants_nothing(bool delivered, bool reportAnswered)
+    {
+        using var host = new HeadlessHost();
+        var shop = new StoreRig(host).WithCatalogue();
+        shop.purchases.delivers = delivered;
+        if (!reportAnswered) shop.server.Offline("POST purchase/package");
+        int coins = player.coins;
+        shop.OpenStore();
+
+        shop.Tap(TileOf("coins_500").button.gameObject);
+        shop.ConfirmSheet();
+
+        Assert.True(Shows("purchase_error"));
+        Assert.Same(Icon(StoreMessageMenu.MessageType.Error), toast.typeImage.sprite);
+        Assert.Equal(coins, player.coins);
+        Assert.Equal(delivered ? 1 : 0, shop.server.To("POST purchase/package").Count);
+        Assert.Empty(shop.purchases.confirmed);
+    }
+
+    [Theory]
+    [InlineData(2, 3, 4)] // challenge_daily_left += challengeCount - 1
+    [InlineData(0, 3, 3)] // an unlimited count leaves the tries as they are
+    [InlineData(1, 0, 0)]
+    public void A_plan_bought_sets_the_plan_its_daily_tries_and_the_adverts_and_sends_the_buyers_email(int challengeCount, int left, int leftAfter)
+    {
+        using var host = new HeadlessHost();
+        var shop = new StoreRig(host);
+        shop.purchases.Add(4, "Plan Entrenamiento", 2, "", "practice", 2.99m, p => p.challengeCount = challengeCount);
+        player.challenge_daily_left = left;
+        shop.OpenStore();
+
+        shop.Tap(store.trainingPlanItem.actionButton!.gameObject);
+        shop.ConfirmSheet();
+
+        Assert.True(Shows("plan_purchase_successed"));
+        Assert.Equal((Plan.Training, challengeCount, leftAfter, 1), (player.plan, player.challenge_daily_plan, player.challenge_daily_left, player.ads));
+        Assert.Equal(StartupRig.Email, shop.LastReport()["buyer_email"]);
+    }
+
+    [Fact]
+    public void An_avatar_pack_is_recorded_as_owned_once_bought_and_then_refused_without_a_sheet()
+    {
+        using var host = new HeadlessHost();
+        var shop = new StoreRig(host).WithCatalogue();
+        player.puchasedAvatarPlans = null;
+        shop.OpenStore();
+
+        shop.Tap(TileOf("avatars_animals").button.gameObject);
+        Assert.Equal("+2 avatares", sheet.avatarText.text);
+        shop.ConfirmSheet();
+        Assert.True(Shows("purchase_successed"));
+        Assert.Equal([12], player.puchasedAvatarPlans!);
+
+        host.Click(toast.closeButton.gameObject);
+        host.StepSeconds(0.5f);
+        shop.Tap(TileOf("avatars_animals").button.gameObject);
+        Assert.True(Shows("avatars_exists"));
+        Assert.False(sheet.isOpen);
+        Assert.Single(shop.purchases.bought);
+    }
+
+    [Fact]
+    public void Opening_the_shop_twice_and_pressing_a_game_pack_opens_one_sheet_and_buys_once()
+    {
+        using var host = new HeadlessHost();
+        var shop = new StoreRig(host).WithCatalogue();
+        shop.OpenStore();
+        store.Close(null);
+        host.StepSeconds(0.5f);
+        shop.OpenStore();
+
+        shop.Tap(store.gamePacks[0].button.gameObject);
+        Assert.Equal("Pack Rosco", sheet.labelText.text);
+        shop.ConfirmSheet();
+
+        Assert.Equal(["pack_rosco"], shop.purchases.bought);
+        Assert.Single(shop.server.To("POST purchase/package"));
+    }
+
+    [Fact]
+    public void The_spots_grow_in_and_turn_sixty_degrees_a_second_clockwise_while_the_shop_is_open()
+    {
+        using var host = new HeadlessHost();
+        var shop = new StoreRig(host).WithCatalogue();
+        shop.OpenStore();
+        var spot = store.spotEffects[0];
+        Assert.Equal(Vector2.One, spot.localScale);
+
+        float before = spot.rotation;
+        host.StepSeconds(1);
+        Assert.Equal(-60, spot.rotation - before, 0);
+
+        store.Close(null);
+        host.StepSeconds(0.5f);
+        before = spot.rotation;
+        host.StepSeconds(1);
+        Assert.Equal(before, spot.rotation);
+    }
+
+    [Fact]
+    public void Restoring_runs_behind_the_loading_screen_until_the_store_is_done()
+    {
+        using var host = new HeadlessHost();
+        var shop = new StoreRig(host).WithCatalogue();
+        shop.OpenStore();
+
+        host.Click(store.restoreButton.gameObject);
+        host.StepSeconds(1);
+
+        Assert.Equal(1, shop.purchases.restores);
+        Assert.False(LoadingMenu.instance!.isOpen);
+    }
+}
+
+public class StoreFrameTests
+{
+    [Fact]
+    public void A_steady_frame_of_the_open_shop_with_its_spots_turning_allocates_nothing()
+    {
+        using var scene = new TestScene();
+        var host = scene.host;
+        StoreMenu shop;
+        using (scene.device.Enter())
+        {
+            var app = scene.AddApplication(new ApplicationObject.Overrides().Replace<PurchaseManager>(go => go.AddComponent<SampleStore>()));
+            app.GetComponent<UserManager>()!.data = new UserManager.Data { nick = "Lucía", coins = 240 };
+            app.GetComponent<DataManager>()!.helpers = [new("rewind", HelpMenu.Type.Time, 10), new("hint", HelpMenu.Type.Clue, 20)];
+            shop = StoreMenu.Create(scene.canvas);
+        }
+        host.Step();
+        using (scene.device.Enter()) shop.Open(null);
+        host.StepSeconds(1);
+        Assert.NotEmpty(shop.consumablesContent.elements);
+        float turned = shop.spotEffects[0].rotation;
+
+        Assert.Equal(0, Allocations.Least(() => host.Step(30)));
+        Assert.NotEqual(turned, shop.spotEffects[0].rotation);
+    }
+}
