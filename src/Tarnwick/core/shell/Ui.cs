@@ -12,6 +12,33 @@ public static class Ui
         return go;
     }
 
+    /// <summary>
+    /// A list that scrolls up and down inside a masked view centred at <paramref name="position"/>: its content is a
+    /// column that starts at the view's top, as tall as its rows; rows keep their own sizes, centred.
+    /// </summary>
+    public static ScrollRect VerticalList(RectTransform parent, string name, string contentName, Vector2 position, Vector2 size, float spacing)
+    {
+        var view = Add(parent, name, position, size);
+        view.AddComponent<Mask>().showMaskGraphic = false;
+        view.AddComponent<Image>().color = Color.clear;
+        var content = new GameObject(contentName, view.transform).transform;
+        content.anchorMin = new Vector2(0, 1);
+        content.anchorMax = new Vector2(1, 1);
+        content.pivot = new Vector2(0.5f, 1);
+        content.sizeDelta = Vector2.Zero;
+        var column = content.gameObject.AddComponent<VerticalLayoutGroup>();
+        column.spacing = spacing;
+        column.childControlWidth = column.childControlHeight = false;
+        column.childForceExpandWidth = column.childForceExpandHeight = false;
+        column.childAlignment = TextAnchor.UpperCenter;
+        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.horizontal = false;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        return scroll;
+    }
+
     /// <summary>An object that fills its parent.</summary>
     public static GameObject Fill(RectTransform parent, string name)
     {

@@ -47,25 +47,8 @@ public class AvatarSelectorMenu : Menu<AvatarSelectorMenu>
         Label(root, "Hint", Hint, new Vector2(0, 710), new Vector2(960, 56), 38, FontStyle.Normal, Palette.Soft);
 
         // The rows scroll up and down inside a masked view between the title and the buttons.
-        var view = Add(root, "Rows", new Vector2(0, -25), new Vector2(1000, 1320));
-        view.AddComponent<Mask>().showMaskGraphic = false;
-        view.AddComponent<Image>().color = Color.clear;
-        var holder = new GameObject("Categories", view.transform);
-        menu.categoryHolder = holder.transform;
-        menu.categoryHolder.anchorMin = new Vector2(0, 1);
-        menu.categoryHolder.anchorMax = new Vector2(1, 1);
-        menu.categoryHolder.pivot = new Vector2(0.5f, 1);
-        menu.categoryHolder.sizeDelta = Vector2.Zero;
-        var column = holder.AddComponent<VerticalLayoutGroup>();
-        column.spacing = 28;
-        column.childControlWidth = column.childControlHeight = false;
-        column.childForceExpandWidth = column.childForceExpandHeight = false;
-        column.childAlignment = TextAnchor.UpperCenter;
-        holder.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        menu.rowsScroll = view.AddComponent<ScrollRect>();
-        menu.rowsScroll.content = menu.categoryHolder;
-        menu.rowsScroll.horizontal = false;
-        menu.rowsScroll.movementType = ScrollRect.MovementType.Clamped;
+        menu.rowsScroll = VerticalList(root, "Rows", "Categories", new Vector2(0, -25), new Vector2(1000, 1320), 28);
+        menu.categoryHolder = menu.rowsScroll.content!;
         menu.categoryReference = AvatarsCategoryHolder.template.Instantiate(menu.categoryHolder, active: false).GetComponent<AvatarsCategoryHolder>()!;
         menu.categoryContent = new Content(menu.categoryHolder, menu.categoryReference.gameObject);
 

@@ -75,27 +75,10 @@ public partial class StoreMenu : Menu<StoreMenu>
         heading.minSize = 48;
         heading.maxSize = 80;
 
-        var view = Add(root, "View", new Vector2(0, -25), new Vector2(1040, 1390));
-        view.AddComponent<Mask>().showMaskGraphic = false;
-        view.AddComponent<Image>().color = Color.clear;
-        var content = new GameObject("Scroll", view.transform);
-        menu.scrollContentHolder = content.transform;
-        menu.scrollContentHolder.anchorMin = new Vector2(0, 1);
-        menu.scrollContentHolder.anchorMax = new Vector2(1, 1);
-        menu.scrollContentHolder.pivot = new Vector2(0.5f, 1);
-        menu.scrollContentHolder.sizeDelta = Vector2.Zero;
-        var column = content.AddComponent<VerticalLayoutGroup>();
-        column.spacing = 16;
-        column.padding = new RectOffset(0, 0, 10, 40);
-        column.childControlWidth = column.childControlHeight = false;
-        column.childForceExpandWidth = column.childForceExpandHeight = false;
-        column.childAlignment = TextAnchor.UpperCenter;
-        content.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        menu.scroll = VerticalList(root, "View", "Scroll", new Vector2(0, -25), new Vector2(1040, 1390), 16);
+        menu.scrollContentHolder = menu.scroll.content!;
+        menu.scrollContentHolder.gameObject.GetComponent<VerticalLayoutGroup>()!.padding = new RectOffset(0, 0, 10, 40);
         menu.shopPanel = menu.scrollContentHolder;
-        menu.scroll = view.AddComponent<ScrollRect>();
-        menu.scroll.content = menu.scrollContentHolder;
-        menu.scroll.horizontal = false;
-        menu.scroll.movementType = ScrollRect.MovementType.Clamped;
         var c = menu.scrollContentHolder;
 
         var plansHeading = Heading(c, PlansHeading);
