@@ -23,10 +23,7 @@ public static class AvatarSelectorFrames
         var load = Stopwatch.StartNew();
         using (device.Enter())
         {
-            var scene = device.Scenes.CreateScene("Bench");
-            var app = ApplicationObject.Build(scene);
-            var canvas = new GameObject("Canvas", scene);
-            canvas.AddComponent<Canvas>();
+            var (app, canvas) = BenchScene.Create(device);
             selector = AvatarSelectorMenu.Create(canvas.transform);
             LoadingMenu.Create(canvas.transform);
             app.GetComponent<UserManager>()!.data = new UserManager.Data { nick = "Lucía", avatar = 1 };

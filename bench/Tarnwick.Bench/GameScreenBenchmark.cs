@@ -40,10 +40,7 @@ public class GameScreenBenchmark
         device = host.device;
         using (device.Enter())
         {
-            var scene = device.Scenes.CreateScene("Bench");
-            var app = ApplicationObject.Build(scene, overrides);
-            var canvas = new GameObject("Canvas", scene);
-            canvas.AddComponent<Canvas>();
+            var (app, canvas) = BenchScene.Create(device, overrides);
             SampleGameMenu.Create(canvas.transform);
             KeyboardMenu.Create(canvas.transform);
             var config = app.GetComponent<DataManager>()!;

@@ -21,10 +21,7 @@ public class HomeScreenBenchmark
         device = host.device;
         using (device.Enter())
         {
-            var scene = device.Scenes.CreateScene("Bench");
-            var app = ApplicationObject.Build(scene);
-            var canvas = new GameObject("Canvas", scene);
-            canvas.AddComponent<Canvas>();
+            var (app, canvas) = BenchScene.Create(device);
             MainMenu.Create(canvas.transform);
             OverlayMenu.Create(canvas.transform);
             app.GetComponent<UserManager>()!.data = new UserManager.Data

@@ -24,10 +24,7 @@ public class HubFrameBenchmark
         device = host.device;
         using (device.Enter())
         {
-            var scene = device.Scenes.CreateScene("Bench");
-            ApplicationObject.Build(scene);
-            var canvas = new GameObject("Canvas", scene);
-            canvas.AddComponent<Canvas>();
+            var (_, canvas) = BenchScene.Create(device);
             MessageMenu.Create(canvas.transform);
             GameSelectorMenu.Create(canvas.transform);
             WaitScreenMenu.Create(canvas.transform);

@@ -21,10 +21,7 @@ public class RewardedVideoBenchmark
         device = host.device;
         using (device.Enter())
         {
-            var scene = device.Scenes.CreateScene("Bench");
-            var app = ApplicationObject.Build(scene);
-            var canvas = new GameObject("Canvas", scene);
-            canvas.AddComponent<Canvas>();
+            var (app, canvas) = BenchScene.Create(device);
             MainMenu.Create(canvas.transform);
             app.GetComponent<UserManager>()!.data = new UserManager.Data { nick = "Lucía", level = 7, ads = 2 };
         }

@@ -17,10 +17,7 @@ public class StoreFrameBenchmark
         device = host.device;
         using (device.Enter())
         {
-            var scene = device.Scenes.CreateScene("Bench");
-            var app = ApplicationObject.Build(scene, new ApplicationObject.Overrides().Replace<PurchaseManager>(go => go.AddComponent<SampleStore>()));
-            var canvas = new GameObject("Canvas", scene);
-            canvas.AddComponent<Canvas>();
+            var (app, canvas) = BenchScene.Create(device, new ApplicationObject.Overrides().Replace<PurchaseManager>(go => go.AddComponent<SampleStore>()));
             StoreMenu.Create(canvas.transform);
             app.GetComponent<UserManager>()!.data = new UserManager.Data { nick = "Lucía", coins = 240 };
             app.GetComponent<DataManager>()!.helpers =
