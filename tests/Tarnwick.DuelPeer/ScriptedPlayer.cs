@@ -50,6 +50,12 @@ sealed class ScriptedPlayer
             return;
         }
         if (Time.time < readyAt) return;
+        // A full-window advert is closed as soon as it lets itself be, whoever's turn it is.
+        if (HouseInterstitial.instance is { isOpen: true, canClose: true } advert && Tap(advert.closeButton.gameObject))
+        {
+            readyAt = Time.time + ReadSeconds;
+            return;
+        }
         // The share's confirmation is read and put away before the duel.
         if (MessageMenu.instance is { isOpen: true, lastMessage: "game_share_user", singleButton: { } ok } && Tap(ok.gameObject))
         {

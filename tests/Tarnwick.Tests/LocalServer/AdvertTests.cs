@@ -7,6 +7,9 @@ namespace Tarnwick.Tests.LocalServer;
 public class AdvertTests
 {
     /// <summary>Two banners and two full-window adverts, one of them a video.</summary>
+    /// <summary>The shipped configuration without its house adverts.</summary>
+    internal static void NoAdverts(JsonObject config) => config.Remove("house_adverts");
+
     internal static void TwoOfEach(JsonObject config) => config["house_adverts"] = JsonNode.Parse("""
         [
           { "id": "casa-rueda", "kind": "banner", "colour": "#2F6BDF", "url": "tarnwick://home" },
@@ -62,7 +65,7 @@ public class AdvertTests
     [InlineData("advertising/serve/intersticial")]
     public async Task With_none_configured_the_serve_answers_success_false_and_a_caller_without_token_is_refused(string call)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(NoAdverts);
         var token = await SignIn(server);
 
         var none = await server.Get(call, token);

@@ -94,6 +94,7 @@ public partial class AdvertisementManager : Singleton<AdvertisementManager>, IAd
     {
         Debug.Log("AdvertisementManager: ShowBanner " + placementName);
         if (!enable || adsLevel == 0) return;
+        bannerWanted = true;
         bannerPlacementName = placementName;
         retryPause = FirstBannerRetrySeconds;
         RequestBanner();
@@ -127,13 +128,18 @@ public partial class AdvertisementManager : Singleton<AdvertisementManager>, IAd
     public virtual void HideBanner()
     {
         Debug.Log("AdvertisementManager: HideBanner");
+        bannerWanted = false;
         bannerRequest++;
         bannerRetryIn = -1;
         network?.DestroyBanner();
     }
 
+    // Whether a banner was asked for and not hidden since: it goes when the ads level drops to 0 (the ad remover).
+    bool bannerWanted;
+
     protected override void Update()
     {
+        if (bannerWanted && adsLevel == 0) HideBanner();
         if (bannerRetryIn >= 0)
         {
             bannerRetryIn -= Time.deltaTime;

@@ -55,6 +55,9 @@ public class HubEndToEndTests
         Assert.True(host.StepUntil(() => GameFailMenu.instance is { isOpen: true }, Patience));
         host.StepSeconds(0.5f);
         GameFailMenu.instance!.Continue();
+        // The full-window advert between the game and its result is closed as soon as it lets itself be.
+        Assert.True(host.StepUntil(() => HouseInterstitial.instance is { isOpen: true, canClose: true } || GameResultMenu.instance is { isOpen: true }, Patience));
+        if (HouseInterstitial.instance is { isOpen: true } advert) host.Click(advert.closeButton.gameObject);
         Assert.True(host.StepUntil(() => GameResultMenu.instance is { isOpen: true }, Patience));
         host.StepSeconds(1);
         GameResultMenu.instance!.Continue();

@@ -180,6 +180,19 @@ public sealed class AdvertisingTests : IDisposable
         Assert.DoesNotContain(Events(), e => e.StartsWith("Banner.Show", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_banner_on_screen_goes_when_the_ads_level_drops_to_0_and_stays_gone()
+    {
+        ads.ShowBanner("Home");
+        network.bannerLoaded!();
+        host.Step();
+        Assert.Equal(["load banner DefaultBanner", "display banner"], network.calls);
+
+        UserManager.instance!.data!.ads = 0; // the ad remover's ten minutes
+        host.Step(3);
+        Assert.Equal(["load banner DefaultBanner", "display banner", "destroy banner"], network.calls);
+    }
+
     [Theory]
     [InlineData("Rewarded_", "Home_AdRemover_Second", "Rewarded_Home_AdRemover_Second")]
     [InlineData("Interstitial_", "Game_Alphabetsoup", "Interstitial_Game_Alphabetsoup")]

@@ -29,7 +29,7 @@ public sealed class HouseAdvertTests
 
         public static async Task<Rig> Start(bool adverts = true)
         {
-            var server = await TestServer.StartAsync(adverts ? AdvertTests.TwoOfEach : null);
+            var server = await TestServer.StartAsync(adverts ? AdvertTests.TwoOfEach : AdvertTests.NoAdverts);
             var token = (await server.Guest("device-ads")).Text("data.token")!;
             return new Rig(server, token);
         }
