@@ -114,7 +114,7 @@ public class PromotionalCodeMenu : Menu<PromotionalCodeMenu>
         var root = ServerJson.Parse(answer);
         bool taken = ServerJson.Bool(root, "success");
         Empty();
-        if (taken && UserManager.instance?.data is { } player) StoreBalances.Apply(root, player);
+        if (taken && UserManager.instance?.data is { } player) StoreGrant.ApplyBalances(ServerJson.Node(root, "data"), player);
         void Tell()
         {
             sending = false;

@@ -266,11 +266,7 @@ public partial class StoreMenu
         switch (kind)
         {
             case Kind.Plan:
-                buyer.plan = plan;
-                buyer.challenge_daily_plan = package.challengeCount;
-                if (package.challengeCount > 0)
-                    buyer.challenge_daily_left = (int)Math.Clamp((long)buyer.challenge_daily_left + package.challengeCount - 1, 0, int.MaxValue);
-                buyer.ads = 1;
+                StoreGrant.ApplyPlan(buyer, plan, package);
                 break;
             case Kind.Tickets when !ServerJson.Has(answer, "data.player_purchased_lives"):
                 buyer.AddTickets(package.tickets, UserManager.Data.TicketOrigin.Purchase, false);
@@ -282,7 +278,7 @@ public partial class StoreMenu
                 instance?.UpdatePurchasedAvatarPackList(package.id, null);
                 break;
         }
-        StoreBalances.Apply(answer, buyer);
+        StoreGrant.ApplyBalances(ServerJson.Node(answer, "data"), buyer);
     }
 
     /// <summary>Restores the owned plans behind the loading screen.</summary>

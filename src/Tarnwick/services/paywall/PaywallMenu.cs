@@ -341,14 +341,7 @@ public class PaywallMenu : Menu<PaywallMenu>, IDailyPaywall
             MessageMenu.instance?.Show("error", (Action?)null);
             return;
         }
-        if (UserManager.instance?.data is { } data)
-        {
-            data.plan = plan;
-            data.challenge_daily_plan = bought.challengeCount;
-            // An unlimited plan (0) adds no tries; a limited one adds all but the one being played.
-            if (bought.challengeCount > 0) data.challenge_daily_left = Math.Max(0, data.challenge_daily_left + bought.challengeCount - 1);
-            data.ads = 1;
-        }
+        if (UserManager.instance?.data is { } data) StoreGrant.ApplyPlan(data, plan, bought);
         var name = plan.ToString();
         MessageMenu.instance?.Show("plan_" + name.ToLowerInvariant() + "_purchase_successed", () =>
         {

@@ -272,19 +272,6 @@ public class PurchaseManager : Singleton<PurchaseManager>, ILoginStore
     };
 
     /// <summary>
-    /// A plan's effects on the player: the plan, the package's daily-challenge tries and banners only. The tries
-    /// left grow by the count less one; an unlimited count (0) leaves them, and they never go below 0.
-    /// </summary>
-    public static void ApplyPlan(UserManager.Data data, UserManager.Data.Plan plan, StorePackage package)
-    {
-        if (data == null || package == null) return;
-        data.plan = plan;
-        data.challenge_daily_plan = package.challengeCount;
-        if (package.challengeCount > 0) data.challenge_daily_left = Math.Max(0, data.challenge_daily_left + package.challengeCount - 1);
-        data.ads = 1;
-    }
-
-    /// <summary>
     /// What a successful report of <paramref name="package"/> grants the signed-in player: the balances of the
     /// answer ("PlayerBalance" keys, each only when present), a plan's effects, an avatar pack as owned.
     /// </summary>
@@ -292,14 +279,8 @@ public class PurchaseManager : Singleton<PurchaseManager>, ILoginStore
     {
         var data = UserManager.instance?.data;
         if (data == null || package == null || answer is not { success: true }) return;
-        var balances = answer.data;
-        if (ServerJson.Has(balances, "player_game_lives")) data.gameTickets = ServerJson.Int(balances, "player_game_lives");
-        if (ServerJson.Has(balances, "player_purchased_lives")) data.purchasedTickets = ServerJson.Int(balances, "player_purchased_lives");
-        if (ServerJson.Has(balances, "player_coins")) data.coins = ServerJson.Int(balances, "player_coins");
-        if (ServerJson.Has(balances, "player_helpers.rewind_count")) data.timeHelpers = ServerJson.Int(balances, "player_helpers.rewind_count");
-        if (ServerJson.Has(balances, "player_helpers.hint_count")) data.clueHelpers = ServerJson.Int(balances, "player_helpers.hint_count");
-        if (ServerJson.Has(balances, "player_helpers.joker_count")) data.hitHelpers = ServerJson.Int(balances, "player_helpers.joker_count");
-        if (package.purchaseType == (int)StoreProduct.Type.Subscription) ApplyPlan(data, PlanOfProductId(package.purchaseId), package);
+        StoreGrant.ApplyBalances(answer.data, data);
+        if (package.purchaseType == (int)StoreProduct.Type.Subscription) StoreGrant.ApplyPlan(data, PlanOfProductId(package.purchaseId), package);
         else if (package.purchaseType == (int)StoreProduct.Type.NonConsumable)
         {
             data.puchasedAvatarPlans ??= [];

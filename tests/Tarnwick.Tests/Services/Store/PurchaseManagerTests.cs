@@ -225,7 +225,7 @@ public class PurchaseManagerTests
         using var host = new HeadlessHost();
         using var entered = host.device.Enter();
         var data = new UserManager.Data { challenge_daily_left = left, ads = 2 };
-        PurchaseManager.ApplyPlan(data, UserManager.Data.Plan.Competition, new StorePackage { challengeCount = count });
+        StoreGrant.ApplyPlan(data, UserManager.Data.Plan.Competition, new StorePackage { challengeCount = count });
         Assert.Equal((UserManager.Data.Plan.Competition, count, expected, 1), (data.plan, data.challenge_daily_plan, data.challenge_daily_left, data.ads));
     }
 
