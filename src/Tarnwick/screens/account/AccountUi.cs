@@ -18,6 +18,14 @@ static class AccountUi
         return Back(root, new Vector2(-380, 880));
     }
 
+    /// <summary>The wrapped explanation under a sheet's title.</summary>
+    public static Text Explanation(RectTransform root, string text)
+    {
+        var label = Label(root, "Explanation", text, new Vector2(0, 560), new Vector2(FormUi.RowWidth, 180), 40, FontStyle.Normal, Palette.Soft);
+        label.wrap = true;
+        return label;
+    }
+
     /// <summary>A small back button.</summary>
     public static Button Back(RectTransform root, Vector2 position) =>
         Ui.Button(root, "Back", BackText, position, new Vector2(240, 90), Palette.LetterFill, Color.white, 36);

@@ -1,9 +1,6 @@
 using Tarnwick.Core;
 
 namespace Tarnwick.Screens;
-
-using static Ui;
-
 /// <summary>
 /// Deletes the signed-in account after a confirmation: a registered player types the password twice, a guest
 /// types the word "Eliminar".
@@ -44,8 +41,7 @@ public class DeleteAccountMenu : Menu<DeleteAccountMenu>
         menu.backButton = AccountUi.Sheet(root, Title);
         menu.backButton.onClick.AddListener(menu.BackButton);
         menu.SetBackButton(menu.backButton);
-        menu.explanation = Label(root, "Explanation", UserExplanation, new Vector2(0, 560), new Vector2(FormUi.RowWidth, 180), 40, FontStyle.Normal, Palette.Soft);
-        menu.explanation.wrap = true;
+        menu.explanation = AccountUi.Explanation(root, UserExplanation);
         var form = go.AddComponent<Form>();
         var password = FormUi.Field(root, "Password", Form.Field.Type.Password, "Contraseña", "Tu contraseña", new Vector2(0, 300));
         var repeat = FormUi.Field(root, "Confirmation", Form.Field.Type.PasswordConfirmation, "Repite la contraseña", "Otra vez", new Vector2(0, 300 - FormUi.RowStep));

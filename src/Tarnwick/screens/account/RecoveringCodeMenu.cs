@@ -1,9 +1,6 @@
 using Tarnwick.Core;
 
 namespace Tarnwick.Screens;
-
-using static Ui;
-
 /// <summary>The second step of a password recovery: the mailed code and the new password.</summary>
 public class RecoveringCodeMenu : Menu<RecoveringCodeMenu>
 {
@@ -33,8 +30,7 @@ public class RecoveringCodeMenu : Menu<RecoveringCodeMenu>
         menu.backButton = AccountUi.Sheet(root, Title);
         menu.backButton.onClick.AddListener(menu.BackButton);
         menu.SetBackButton(menu.backButton);
-        var text = Label(root, "Explanation", Explanation, new Vector2(0, 560), new Vector2(FormUi.RowWidth, 180), 40, FontStyle.Normal, Palette.Soft);
-        text.wrap = true;
+        AccountUi.Explanation(root, Explanation);
         var form = go.AddComponent<Form>();
         float y = 300;
         form.fields.Add(FormUi.Field(root, "Code", Form.Field.Type.Text, "Código", "El código del correo", new Vector2(0, y)));

@@ -1,9 +1,6 @@
 using Tarnwick.Core;
 
 namespace Tarnwick.Screens;
-
-using static Ui;
-
 /// <summary>The first step of a password recovery: the server mails a one-time code to the account's e-mail.</summary>
 public class RecoveringEmailMenu : Menu<RecoveringEmailMenu>
 {
@@ -27,8 +24,7 @@ public class RecoveringEmailMenu : Menu<RecoveringEmailMenu>
         menu.backButton = AccountUi.Sheet(root, Title);
         menu.backButton.onClick.AddListener(menu.BackButton);
         menu.SetBackButton(menu.backButton);
-        var text = Label(root, "Explanation", Explanation, new Vector2(0, 560), new Vector2(FormUi.RowWidth, 180), 40, FontStyle.Normal, Palette.Soft);
-        text.wrap = true;
+        AccountUi.Explanation(root, Explanation);
         var form = go.AddComponent<Form>();
         form.fields.Add(FormUi.Field(root, "Email", Form.Field.Type.Email, "Correo electrónico", "tu@correo.es", new Vector2(0, 300)));
         menu.submitButton = AccountUi.Submit(root, form, SubmitText, new Vector2(0, 90));
