@@ -9,6 +9,10 @@ static class RankingCalls
     /// <summary>Entries a ranking lists before the asker's own.</summary>
     public const int Top = 50;
 
+    /// <summary>Binds the ranking calls.</summary>
+    public static void Map(Microsoft.AspNetCore.Builder.WebApplication app, ServerContext context) =>
+        Routes.MapSecured(app, context, "POST", "ranking/challenge", Challenge);
+
     /// <summary>One player's best daily result of the season.</summary>
     public sealed record Best(long playerId, string nickname, int avatar, int points, int hits, int fails, int time);
 

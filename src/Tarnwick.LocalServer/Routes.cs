@@ -11,7 +11,7 @@ static class Routes
     public const string Prefix = "/api/mobile/";
 
     delegate Task Open(HttpContext http, ServerContext context);
-    delegate Task Secured(HttpContext http, ServerContext context, ServerContext.Caller caller);
+    public delegate Task Secured(HttpContext http, ServerContext context, ServerContext.Caller caller);
 
     public static void Map(WebApplication app, ServerContext context, ILogger logger)
     {
@@ -49,7 +49,6 @@ static class Routes
         MapSecured(app, context, "POST", "match/{word}/serve", MatchCalls.Serve);
         MapSecured(app, context, "PUT", "match/{word}/{match}", MatchCalls.Result);
         MapSecured(app, context, "GET", "match/rosco/serve/audios/{match}", MatchCalls.Audios);
-        MapSecured(app, context, "POST", "ranking/challenge", RankingCalls.Challenge);
         MapSecured(app, context, "GET", "advertising/serve/banner", AdvertCalls.ServeBanner);
         MapSecured(app, context, "GET", "advertising/serve/intersticial", AdvertCalls.ServeInterstitial);
         MapSecured(app, context, "POST", "advertising/log", AdvertCalls.Log);
@@ -57,13 +56,16 @@ static class Routes
         AvatarCalls.Map(app, context);
         RelayCalls.Map(app, context);
         StoreCalls.Map(app, context);
+        FriendCalls.Map(app, context);
+        RankingCalls.Map(app, context);
+        DailyQuestCalls.Map(app, context);
         app.MapFallback(http => Reply.Fail(http, StatusCodes.Status404NotFound, Texts.UnknownCall));
     }
 
     static IEndpointConventionBuilder MapOpen(WebApplication app, ServerContext context, string method, string call, Open handler) =>
         app.MapMethods(Prefix + call, [method], http => handler(http, context));
 
-    static void MapSecured(WebApplication app, ServerContext context, string method, string call, Secured handler) =>
+    public static void MapSecured(WebApplication app, ServerContext context, string method, string call, Secured handler) =>
         app.MapMethods(Prefix + call, [method], http =>
             context.Authenticate(http) is { } caller
                 ? handler(http, context, caller)

@@ -280,6 +280,10 @@ sealed partial class ServerStore : IDisposable
         command.ExecuteNonQuery();
         CreateStoreSchema(connection);
         CreateAdRemoverSchema(connection);
+        CreateFriendSchema(connection);
+        CreateReferralSchema(connection);
+        CreateRankingSchema(connection);
+        CreateDailyQuestSchema(connection);
 
         using var version = connection.CreateCommand();
         version.CommandText = $"PRAGMA user_version = {SchemaVersion}";
