@@ -284,6 +284,7 @@ sealed partial class ServerStore : IDisposable
         CreateReferralSchema(connection);
         CreateRankingSchema(connection);
         CreateDailyQuestSchema(connection);
+        CreateReviewSchema(connection);
 
         using var version = connection.CreateCommand();
         version.CommandText = $"PRAGMA user_version = {SchemaVersion}";

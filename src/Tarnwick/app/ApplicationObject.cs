@@ -127,7 +127,7 @@ public static class ApplicationObject
         seams.gallery = () => ScreenGallery.shared;
         seams.guestOffer = () => GuestRegisterMessage.shared;
         seams.storeScreen = () => StoreMenu.instance;
-        seams.review = () => ReviewRequestMenu.shared;
+        seams.review = () => ReviewRequestMenu.instance;
         seams.topBar = () => OverlayMenu.instance;
         seams.casting = () => CastingMenu.instance;
         seams.ticketInfo = () => TicketInfoMenu.instance;

@@ -60,6 +60,9 @@ public static class GameScene
         LevelMenu.Create(results);
         DuelResultMenu.Create(results);
         HelpMenu.Create(results);
+        var review = GameScenes.CanvasRoot(scene, "Review", GameScenes.PopupOrder + 3);
+        ReviewRequestMenu.Create(review);
+        RatingMenu.Create(review);
         DatePickerMenu.Create(GameScenes.CanvasRoot(scene, "DatePicker", GameScenes.PopupOrder));
         PenaltyClassicMenu.Create(GameScenes.CanvasRoot(scene, "Penalty", GameScenes.PopupOrder));
         TutorialLockScreen.Create(GameScenes.CanvasRoot(scene, "TutorialLock", TutorialLockScreen.SortingOrder));

@@ -23,6 +23,7 @@ static class SampleOffers
     {
         if (AdRemoverMenu.instance is { isOpen: true } remover) remover.Close(null);
         if (PaywallMenu.instance is { isOpen: true } paywall) paywall.Close(null);
+        if (Tarnwick.Screens.VersionNewsMenu.instance is { isOpen: true } news) news.Close(null);
     }
 
     public static void OpenPaywall() => PaywallMenu.instance?.Open(Plan, Product, null);

@@ -91,6 +91,13 @@ public class ScreenGalleryTests
             case "SettingsMenu-ajustes": return Open(SettingsMenu.instance!.isOpen && SettingsMenu.instance.submenus[1].isOpen, "the settings section of the settings");
             case "SettingsMenu-ayuda": return Open(SettingsMenu.instance!.isOpen && SettingsMenu.instance.submenus[2].isOpen, "the help section of the settings");
             case "AboutMenu": return Open(AboutMenu.instance!.isOpen && AboutMenu.instance.appVersion.text.StartsWith("Versión ", StringComparison.Ordinal), "the about screen");
+            case "ReviewRequestMenu": return Open(ReviewRequestMenu.instance!.isOpen, "the review request");
+            case "RatingMenu":
+                var rating = RatingMenu.instance!;
+                return Open(rating.isOpen && rating.rating == 4 && rating.sendButton.interactable && rating.commentField.text.Length > 0, "the rating with four stars and a comment");
+            case "VersionNewsMenu":
+                var news = VersionNewsMenu.instance!;
+                return Open(news.isOpen && news.messageText.text == ReleaseNews.Text && news.versionText.text == "Versión " + Application.version, "the version news");
             case "daily-quest": return Open(DailyQuestMenu.instance!.isOpen, "the daily quest");
             case "casting": return Open(CastingMenu.instance!.isOpen, "the casting sheet");
             case "lobby": return Open(LobbyMenu.instance!.isOpen && LoginMenu.instance!.isOpen && !RegisterMenu.instance!.isOpen, "the lobby on its sign-in tab");

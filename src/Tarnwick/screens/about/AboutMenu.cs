@@ -4,7 +4,7 @@ namespace Tarnwick.Screens;
 
 using static Ui;
 
-/// <summary>The about screen's first form: the game's legal notice and its version, opened from the settings.</summary>
+/// <summary>The about screen: the configured legal notice and the application's version, opened from the settings.</summary>
 public class AboutMenu : Menu<AboutMenu>
 {
     public const string Title = "Acerca de Tarnwick";
@@ -28,6 +28,10 @@ public class AboutMenu : Menu<AboutMenu>
         menu.aboutText = Label(card.transform, "About", "", new Vector2(0, 50), new Vector2(840, 520), 42, FontStyle.Normal, Color.white);
         menu.aboutText.wrap = true;
         menu.aboutText.lineSpacing = 1.15f;
+        // A longer notice from the configuration shrinks to stay on the card.
+        menu.aboutText.bestFit = true;
+        menu.aboutText.minSize = 26;
+        menu.aboutText.maxSize = 42;
         menu.appVersion = Label(card.transform, "Version", "", new Vector2(0, -270), new Vector2(840, 80), 40, FontStyle.Bold, Palette.Accent);
         var back = Ui.Button(root, "Back", BackText, new Vector2(0, -800), new Vector2(820, 130), Palette.Accent, Palette.Ink, 52);
         back.onClick.AddListener(menu.ButtonClose);

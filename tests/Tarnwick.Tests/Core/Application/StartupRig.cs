@@ -76,8 +76,12 @@ sealed class StartupRig
 
     public void AnswerVersion(string lowest, string newest) => server.On("GET version", 200, VersionAnswer(lowest, newest));
 
-    /// <summary>Consent was given at an earlier start.</summary>
-    public void ConsentGivenEarlier() => device.Preferences.SetInt("InitialLegalMenuAccepted", 1);
+    /// <summary>Consent was given at an earlier start, which also showed this version's news.</summary>
+    public void ConsentGivenEarlier()
+    {
+        device.Preferences.SetInt("InitialLegalMenuAccepted", 1);
+        device.Preferences.SetString(VersionNewsMenu.versionNewsKey, Application.version);
+    }
 
     /// <summary>An account remembered by an earlier start, so the automatic login signs in.</summary>
     public void RememberAccount()
