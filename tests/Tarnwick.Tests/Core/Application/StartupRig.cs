@@ -44,6 +44,8 @@ sealed class StartupRig
         server.On("POST log", 200, """{"success":true}""");
         // Today's ad-remover offer was made at an earlier start, so it covers no home screen; its own tests clear it.
         device.Preferences.SetString(AdRemoverMenu.dateKey, DateText.Write(device.Now));
+        // So were this version's news; their own tests clear the key.
+        device.Preferences.SetString(VersionNewsMenu.versionNewsKey, Application.version);
         server.On("GET advertising/serve/banner", 200, NoAdvert);
         server.On("GET advertising/serve/intersticial", 200, NoAdvert);
     }
@@ -76,12 +78,8 @@ sealed class StartupRig
 
     public void AnswerVersion(string lowest, string newest) => server.On("GET version", 200, VersionAnswer(lowest, newest));
 
-    /// <summary>Consent was given at an earlier start, which also showed this version's news.</summary>
-    public void ConsentGivenEarlier()
-    {
-        device.Preferences.SetInt("InitialLegalMenuAccepted", 1);
-        device.Preferences.SetString(VersionNewsMenu.versionNewsKey, Application.version);
-    }
+    /// <summary>Consent was given at an earlier start.</summary>
+    public void ConsentGivenEarlier() => device.Preferences.SetInt("InitialLegalMenuAccepted", 1);
 
     /// <summary>An account remembered by an earlier start, so the automatic login signs in.</summary>
     public void RememberAccount()
