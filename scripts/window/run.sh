@@ -9,11 +9,14 @@ profile=$out/profile
 rm -rf "$profile"
 mkdir -p "$profile"
 # Today's ad-remover offer counts as made unless OFFERS=1 asks for the home screen's offers (the tutorial's
-# offer then counts as answered, so the first home screen makes them).
+# offer then counts as answered, so the first home screen makes them). This version's news count as shown.
+# PREFERENCES='"key": value, …' adds members, for a walk that starts further along.
+version=$(sed -n 's|.*<Version>\(.*\)</Version>.*|\1|p' "$(dirname "$0")/../../Directory.Build.props")
+extra="\"VersionNewsMenu.Version\": \"$version\"${PREFERENCES:+, $PREFERENCES}"
 if [ "${OFFERS:-0}" = 1 ]; then
-  echo '{ "InitialLegalMenuAccepted": 1, "TutorialScreen:Done": 1 }' > "$profile/preferences.json"
+  echo "{ \"InitialLegalMenuAccepted\": 1, \"TutorialScreen:Done\": 1, $extra }" > "$profile/preferences.json"
 else
-  echo "{ \"InitialLegalMenuAccepted\": 1, \"AdRemover:LastDate\": \"$(date '+%Y-%m-%d %H:%M:%S')\" }" > "$profile/preferences.json"
+  echo "{ \"InitialLegalMenuAccepted\": 1, \"AdRemover:LastDate\": \"$(date '+%Y-%m-%d %H:%M:%S')\", $extra }" > "$profile/preferences.json"
 fi
 sed "s|@PROFILE@|$profile|g; s|@OUT@|$out|g" "$script" > "$out/script.txt"
 cd "$(dirname "$0")/../.."

@@ -92,11 +92,12 @@ public class RatingMenu : Menu<RatingMenu>
         text.maxSize = 36;
         text.rectTransform.Stretch(left: 28, right: 28, top: 22, bottom: 22);
         var field = box.AddComponent<InputField>();
+        // Several lines before the text is attached, so the field leaves its wrapping on.
+        field.lineType = LineType.MultiLineNewline;
         field.targetGraphic = image;
         field.textComponent = text;
         field.placeholder = hint;
         field.caretColor = Palette.Ink;
-        field.lineType = LineType.MultiLineNewline;
         field.characterLimit = CommentMax;
         return field;
     }

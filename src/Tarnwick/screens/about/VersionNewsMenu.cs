@@ -31,12 +31,12 @@ public class VersionNewsMenu : Menu<VersionNewsMenu>
         var root = go.transform;
         var menu = go.AddComponent<VersionNewsMenu>();
         Blocker(root, Palette.Scrim);
-        var card = Add(root, "Card", new Vector2(0, 40), new Vector2(940, 1240));
+        var card = Add(root, "Card", new Vector2(0, 40), new Vector2(940, 1060));
         Panel(card, 56);
         var c = card.transform;
-        Label(c, "Title", Title, new Vector2(0, 520), new Vector2(860, 100), 70, FontStyle.Bold, Color.white);
-        menu.versionText = Label(c, "Version", "", new Vector2(0, 435), new Vector2(860, 60), 40, FontStyle.Bold, Palette.Accent);
-        var holder = Add(c, "Message", new Vector2(0, -20), new Vector2(840, 800));
+        Label(c, "Title", Title, new Vector2(0, 430), new Vector2(860, 100), 70, FontStyle.Bold, Color.white);
+        menu.versionText = Label(c, "Version", "", new Vector2(0, 345), new Vector2(860, 60), 40, FontStyle.Bold, Palette.Accent);
+        var holder = Add(c, "Message", new Vector2(0, -20), new Vector2(840, 620));
         Rounded(holder, Palette.Ink.WithAlpha(0.45f), 28).raycastTarget = false;
         menu.messageText = Label(holder.transform, "Text", "", Vector2.Zero, Vector2.Zero, 40, FontStyle.Normal, Color.white);
         menu.messageText.rectTransform.Stretch(left: 36, right: 36, top: 32, bottom: 32);
@@ -46,7 +46,7 @@ public class VersionNewsMenu : Menu<VersionNewsMenu>
         menu.messageText.bestFit = true;
         menu.messageText.minSize = 26;
         menu.messageText.maxSize = 40;
-        menu.closeButton = Ui.Button(c, "Close", CloseText, new Vector2(0, -515), new Vector2(720, 120), Palette.Accent, Palette.Ink, 48);
+        menu.closeButton = Ui.Button(c, "Close", CloseText, new Vector2(0, -425), new Vector2(720, 120), Palette.Accent, Palette.Ink, 48);
         menu.SetBackButton(menu.closeButton);
         go.transform.SetParent(parent, false);
         return menu;
