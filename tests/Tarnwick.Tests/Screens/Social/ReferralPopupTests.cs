@@ -45,8 +45,9 @@ public class ReferralPopupTests
         var data = UserManager.instance!.data!;
         int before = data.purchasedTickets;
         int sentBefore = rig.server.To("POST extra-lives/movement").Count;
+        // The back key redeems too, so nothing earned is left behind; a tap while the popup fades out adds nothing.
+        host.Press(Key.Escape);
         host.Click(popup.redeemButton.gameObject);
-        host.Click(popup.redeemButton.gameObject); // again while it fades out
         host.StepSeconds(0.5f);
 
         Assert.False(popup.isOpen);
