@@ -14,6 +14,7 @@ public class ScreenGalleryTests
         if (remembered) rig.RememberAccount();
         host.device.settings[ScreenGallery.ScreenKey] = screen;
         rig.server.On("POST ranking/challenge", 200, """{"itemsNew":[],"totalPages":0,"totalRecords":0}""");
+        rig.server.On("GET player/friendship", 200, """{"success":true,"data":{"current_player_id":"1","pending_sender":[],"pending_recipient":[],"accepted":[],"blocked":[]}}""");
         rig.Launch();
         Assert.True(rig.ReachHome());
         return rig;
@@ -79,6 +80,10 @@ public class ScreenGalleryTests
                     && AvatarSelectorMenu.instance.rows[^1].tiles.All(t => t.lockedImageFader.gameObject.activeSelf), "the avatar selector over the sample catalogue, its locked category last");
             case "profile-settings": return Open(ProfileSettingsMenu.instance!.isOpen, "the account tab");
             case "social": return Open(PlayerDataMenu.instance!.isOpen && SocialMenu.instance!.isOpen, "the friends tab");
+            case "SocialMenu":
+                var social = SocialMenu.instance!;
+                return Open(social.isOpen && social.friendsContent.elements.Count == 5 && social.requestedNotificationNumber.text == "2"
+                    && social.pendingNotificationHolder.activeSelf, "the friends tab with five friends and both badges");
             case "ranking": return Open(RankingMenu.instance!.isOpen, "the rankings");
             case "ticket-info": return Open(TicketInfoMenu.instance!.isOpen, "the ticket information");
             case "PaywallMenu":
