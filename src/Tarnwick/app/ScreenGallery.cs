@@ -106,7 +106,9 @@ public sealed class ScreenGallery : IScreenGallery
         }),
         new("AvatarSelectorMenu", () => { if (AvatarsManager.instance is { } a) SampleAvatars.Fill(a); AvatarSelectorMenu.instance?.Open(null); }),
         new("profile-settings", () => PlayerDataMenu.instance?.Open(() => PlayerDataMenu.instance?.OpenTab(3))),
-        new("social", () => PlayerDataMenu.instance?.Open(() => SocialMenu.instance?.Open(null))),
+        new("social", () => PlayerDataMenu.instance?.Open(() => PlayerDataMenu.instance?.OpenTab(1))),
+        // The friends tab with sample friends and both badges.
+        new("SocialMenu", SampleFriends.Open),
         new("ReferedNotificationMenu", OpenReferrals),
         new("ranking", () => RankingMenu.instance?.Open(null)),
         new("ticket-info", () => TicketInfoMenu.instance?.Open(null)),

@@ -14,6 +14,7 @@ public class ScreenGalleryTests
         if (remembered) rig.RememberAccount();
         host.device.settings[ScreenGallery.ScreenKey] = screen;
         rig.server.On("POST ranking/challenge", 200, """{"itemsNew":[],"totalPages":0,"totalRecords":0}""");
+        rig.server.On("GET player/friendship", 200, """{"success":true,"data":{"current_player_id":"1","pending_sender":[],"pending_recipient":[],"accepted":[],"blocked":[]}}""");
         rig.Launch();
         Assert.True(rig.ReachHome());
         return rig;
@@ -83,6 +84,10 @@ public class ScreenGalleryTests
                 var referrals = ReferedNotificationMenu.instance!;
                 var rows = string.Join("|", referrals.referedContent!.GetComponents<ReferedDataPanel>().Select(r => r.nickText.text + " " + r.extraTicketsText.text));
                 return Open(referrals.isOpen && rows == "Marta +5|Íñigo_del_Río +5|<b>Nerea</b> +5" && referrals.ticketsCountText.text == "Canjear 15 tickets", "the referral popup: " + rows);
+            case "SocialMenu":
+                var social = SocialMenu.instance!;
+                return Open(social.isOpen && social.friendsContent.elements.Count == 5 && social.requestedNotificationNumber.text == "2"
+                    && social.pendingNotificationHolder.activeSelf, "the friends tab with five friends and both badges");
             case "ranking": return Open(RankingMenu.instance!.isOpen, "the rankings");
             case "ticket-info": return Open(TicketInfoMenu.instance!.isOpen, "the ticket information");
             case "PaywallMenu":
