@@ -29,6 +29,32 @@ public class StoreMenuTests
             (store.trainingPlanItem.priceText.text, store.competitionPlanItem.priceText.text, store.championPlanItem.priceText.text));
     }
 
+    [Fact]
+    public void Pack_tiles_show_their_tickets_advert_free_days_and_avatars_and_the_pictures_drawn_for_the_catalogues_ids()
+    {
+        using var host = new HeadlessHost();
+        var shop = new StoreRig(host);
+        shop.purchases.Add(1, "Pack Básico", 0, "packs", "pack_basic", 1.99m, p => (p.tickets, p.adMinutes) = (10, 4320));
+        shop.purchases.Add(2, "Pack Corto", 0, "packs", "pack_short", 0.99m, p => (p.tickets, p.adMinutes) = (1, 1439));
+        shop.purchases.Add(40, "Avatares del bosque", 1, "", "avatars_forest", 1.49m, p => p.avatars = [4, 6, 9]);
+        shop.purchases.Add(41, "Un avatar", 1, "", "avatars_one", 0.49m, p => p.avatars = [5]);
+        shop.OpenStore();
+
+        Assert.Equal(["10 tickets", "3 d sin anuncios"], Lines(store.gamePacks[0]));
+        Assert.Equal(["1 ticket"], Lines(store.gamePacks[1])); // under a whole day: no advert line
+        Assert.Equal(["3 avatares"], Lines(TileOf("avatars_forest")));
+        Assert.Equal(["1 avatar"], Lines(TileOf("avatars_one")));
+        Assert.Same(store.assets.Find("pack_basic")!.icon, store.gamePacks[0].itemIcon!.sprite);
+        Assert.Same(store.assets.Find("avatars_forest")!.icon, TileOf("avatars_forest").itemIcon!.sprite);
+        Assert.NotSame(store.assets.Find("pack_basic")!.icon, store.gamePacks[1].itemIcon!.sprite); // no entry: the tile keeps its picture
+    }
+
+    // The number lines a tile shows, each as its number and its word.
+    static IEnumerable<string> Lines(PurchaseConsumableItem tile) =>
+        new[] { tile.ticketsText, tile.adText, tile.avatarsText }
+            .Where(t => t != null && t.gameObject.activeInHierarchy)
+            .Select(t => t!.text + " " + t.transform.parent!.Find("Word")!.gameObject.GetComponent<Text>()!.text);
+
     [Theory]
     [InlineData("PLAN CAMPEONES oro")]
     [InlineData("los Campeones del mes")]
