@@ -121,6 +121,32 @@ public class StoreMenuTests
         Assert.False(LoadingMenu.instance!.isOpen);
     }
 
+    [Theory]
+    [InlineData(2, "", "practice", "4.99", true, "\"EUR\" 499 \"Plan\" \"Training\" \"Store\"")]
+    [InlineData(0, "tickets", "tickets_10", "0.995", true, "\"EUR\" 99 \"Tickets\" \"tickets_10\" \"Store\"")] // fractions of a cent dropped
+    [InlineData(0, "soft_coins", "coins_500", "1.99", true, "\"EUR\" 199 \"Pack\" \"coins_500\" \"Store\"")]
+    [InlineData(0, "packs", "pack_basic", "2.50", true, "\"EUR\" 250 \"Pack\" \"pack_basic\" \"Store\"")]
+    [InlineData(1, "", "avatars_forest", "1.49", true, "\"EUR\" 149 \"Avatar-Pack\" \"avatars_forest\" \"Store\"")]
+    [InlineData(0, "soft_coins", "coins_500", "1.99", false, null)] // a refused report: no purchase event
+    public void Each_purchase_tells_analytics_of_the_product_viewed_then_once_taken_of_the_sale(int type, string category, string purchaseId, string price, bool taken, string? sale)
+    {
+        using var host = new HeadlessHost();
+        var shop = new StoreRig(host);
+        if (!taken) shop.server.On("POST purchase/package", 200, Refused);
+        var name = type == 2 ? "Plan Entrenamiento" : "Oferta " + purchaseId;
+        shop.purchases.Add(1, name, type, category, purchaseId, decimal.Parse(price, CultureInfo.InvariantCulture),
+            p => (p.tickets, p.coins, p.avatars) = (10, 500, type == 1 ? [4] : []));
+        shop.OpenStore();
+
+        shop.Tap(type == 2 ? store.trainingPlanItem.actionButton!.gameObject : TileOf(purchaseId).button.gameObject);
+        shop.ConfirmSheet();
+
+        var events = Assert.IsType<MemoryAnalyticsSdk>(AnalyticsSdks.For(host.device)).events.Select(e => e.ToString())
+            .Where(e => e.StartsWith("business", StringComparison.Ordinal) || e.Contains("Product_info_open", StringComparison.Ordinal));
+        var viewed = $"design \"Product_info_open\" ProductName=\"{name}\"";
+        Assert.Equal(sale == null ? [viewed] : [viewed, "business " + sale], events);
+    }
+
     [Fact]
     public void A_game_pack_takes_the_balances_the_server_answers()
     {
