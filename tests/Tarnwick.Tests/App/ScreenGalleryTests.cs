@@ -126,7 +126,8 @@ public class ScreenGalleryTests
             case "loading": return Open(LoadingMenu.instance!.isOpen, "the loading screen");
             case "PurchaseSheet":
                 var purchase = Tarnwick.Services.PurchaseSheet.instance!;
-                return Open(purchase.isOpen && LoadingMenu.instance!.isOpen && purchase.priceText!.text == "4,99 €", "the purchase sheet over the loading screen");
+                return Open(purchase.isOpen && LoadingMenu.instance!.isOpen && purchase.priceText!.text == "4,99 €" && purchase.titleText!.text == "Pack Competicion",
+                    "the purchase sheet of the sample plan over the loading screen");
             case "head": return Open(GameHeadMenu.instance!.isOpen && GameHeadMenu.instance.nameText.text == "Rosco", "the title card");
             case "countdown": return Open(GameCountdownMenu.instance!.isOpen, "the countdown");
             case "fail": return Open(GameFailMenu.instance!.isOpen && GameFailMenu.instance.responsesText.text == "ñandú, ñandu", "the answer sheet");
@@ -159,7 +160,8 @@ public class ScreenGalleryTests
                 return HelpMenu.instance is { isOpen: true } help && DonutGameMenu.instance is { isShown: true }
                     && (help.timeAmountText.text, help.clueAmountText.text, help.hitAmountText.text) == ("2", "0", "5") ? null : "no helpers popup with 2, 0 and 5 over the wheel";
             case "HouseBanner":
-                return HouseBanner.instance is { isOpen: true, advert.id: "muestra-banner" } && MainMenu.instance!.isOpen ? null : "no sample banner over home";
+                return HouseBanner.instance is { isOpen: true, advert.id: "muestra-banner" } banner && banner.line.text == SampleAdverts.BannerLine
+                    && banner.line.gameObject.activeInHierarchy && MainMenu.instance!.isOpen ? null : "no sample banner with its line over home";
             case "HouseInterstitial":
                 return HouseInterstitial.instance is { isOpen: true, picture.sprite: not null } ? null : "no full-window advert";
             case "HouseRewardedVideo":
