@@ -251,15 +251,15 @@ public class MainMenu : Menu<MainMenu>
         mainLogo.anchorMax = new Vector2(1, 1);
         float parentHeight = mainLogo.parent?.rect.height ?? 0;
         mainLogo.anchoredPosition = new Vector2(mainLogo.anchoredPosition.X, -parentHeight / 2);
+        // One offer per opening: the ad remover only when the paywall neither opens nor waits to, and neither it
+        // nor the version news at a new player's first opening, which offers the tutorial.
+        bool firstRun = !Device.Current.Preferences.HasKey(TutorialScreen.tutorialKey);
         mainLogo.MoveYTo(logoPosition, 0.4f).OnComplete(() => base.Open(() =>
         {
             OverlayMenu.instance?.Open(null);
-            VersionNewsMenu.instance?.Open(null);
+            if (!firstRun) VersionNewsMenu.instance?.Open(null);
             callback?.Invoke();
         }));
-        // One offer per opening: the ad remover only when the paywall neither opens nor waits to, and not at a
-        // new player's first opening, which offers the tutorial.
-        bool firstRun = !Device.Current.Preferences.HasKey(TutorialScreen.tutorialKey);
         if (Seams.instance.paywall()?.OfferDaily() != true && !firstRun) Seams.instance.adRemover()?.Open(null);
         if (ReferedNotificationMenu.instance is { hasReferrals: true } referrals) referrals.SetReferedDataList(() => referrals.Open(null));
         christmasHat.SetActive(EventManager.instance?.currentEvent == EventManager.GameEvent.Christmas);

@@ -7,12 +7,12 @@ public class VersionNewsTests
 {
     const string Current = "current";
 
-    static StartupRig Launch(HeadlessHost host, string? stored)
+    static StartupRig Launch(HeadlessHost host, string? stored, bool tutorialOffered = true)
     {
         var rig = new StartupRig(host);
         rig.ConsentGivenEarlier();
         rig.RememberAccount();
-        host.device.Preferences.SetInt("TutorialScreen:Done", 1);
+        if (tutorialOffered) host.device.Preferences.SetInt(TutorialScreen.tutorialKey, 1);
         if (stored == null) host.device.Preferences.DeleteKey(VersionNewsMenu.versionNewsKey);
         else host.device.Preferences.SetString(VersionNewsMenu.versionNewsKey, stored == Current ? Application.version : stored);
         rig.Launch();
@@ -73,5 +73,22 @@ public class VersionNewsTests
         OpenHomeAgain(rig, host);
         Assert.True(VersionNewsMenu.instance!.isOpen);
         Assert.Equal(Application.version, host.device.Preferences.GetString(VersionNewsMenu.versionNewsKey));
+    }
+
+    [Fact]
+    public void A_new_players_first_home_screen_offers_the_tutorial_alone_and_the_news_come_at_the_next()
+    {
+        using var host = new HeadlessHost();
+        var rig = Launch(host, null, tutorialOffered: false);
+        Assert.True(rig.ReachHome());
+        host.StepSeconds(1);
+        Assert.True(rig.Shows(TutorialScreen.OfferKey));
+        Assert.False(VersionNewsMenu.instance!.isOpen);
+        Assert.False(host.device.Preferences.HasKey(VersionNewsMenu.versionNewsKey));
+        rig.Press(TutorialScreen.DeclineText);
+
+        OpenHomeAgain(rig, host);
+        Assert.True(VersionNewsMenu.instance!.isOpen);
+        Assert.False(rig.dialog.isOpen);
     }
 }
