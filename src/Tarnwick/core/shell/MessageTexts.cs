@@ -45,6 +45,7 @@ public static class MessageTexts
           "warning_user_add": "¿Quieres enviar una solicitud de amistad a este jugador?",
           "invitation_share_user": "¡Invitación enviada! Cuando tu amigo se registre con tu código, los dos ganaréis tickets.",
           "send_support_mail": "Sentimos que no lo estés pasando bien. ¿Nos cuentas qué podemos mejorar?",
+          "review_sent": "¡Gracias por tu valoración!",
           "warning_exit": "¿Quieres salir del juego o cerrar tu sesión?",
 
           "tutorial": "¿Quieres aprender a jugar con una partida guiada? Solo te llevará un minuto.",

@@ -27,6 +27,7 @@ public class AboutMenu : Menu<AboutMenu>
         Panel(card, 48);
         menu.aboutText = Label(card.transform, "About", "", new Vector2(0, 50), new Vector2(840, 520), 42, FontStyle.Normal, Color.white);
         menu.aboutText.wrap = true;
+        menu.aboutText.richText = false; // the configuration's text, shown as it stands
         menu.aboutText.lineSpacing = 1.15f;
         // A longer notice from the configuration shrinks to stay on the card.
         menu.aboutText.bestFit = true;

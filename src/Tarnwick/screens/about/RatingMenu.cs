@@ -7,7 +7,7 @@ using static Ui;
 
 /// <summary>
 /// Our review flow: one to five stars and an optional comment, sent to the server as POST "review" behind the
-/// loading screen. A rating kept closes the screen; one refused shows "error_server" and leaves the screen as it
+/// loading screen. A rating kept closes the screen and thanks the player in the toast; one refused shows "error_server" and leaves the screen as it
 /// was, to send again or cancel.
 /// </summary>
 public class RatingMenu : Menu<RatingMenu>
@@ -19,6 +19,7 @@ public class RatingMenu : Menu<RatingMenu>
     public const string SendText = "Enviar";
     public const string CancelText = "Cancelar";
     public const string ErrorKey = "error_server";
+    public const string SentKey = "review_sent";
     public const int CommentMax = 500;
 
     /// <summary>What each number of stars says, from one to five.</summary>
@@ -127,7 +128,7 @@ public class RatingMenu : Menu<RatingMenu>
     /// <summary>Sends the rating behind the loading screen; a second press while one is on its way is ignored.</summary>
     public void ButtonSend()
     {
-        if (sending || rating == 0) return;
+        if (sending || rating == 0 || !isOpen) return;
         sending = true;
         sendButton.interactable = false;
         AudioManager.instance?.PlayButtonSound();
@@ -140,7 +141,7 @@ public class RatingMenu : Menu<RatingMenu>
     /// <summary>Closes without sending.</summary>
     public void ButtonCancel()
     {
-        if (sending) return;
+        if (sending || !isOpen) return;
         Close(null);
         AudioManager.instance?.PlayButtonSound();
     }
@@ -163,7 +164,7 @@ public class RatingMenu : Menu<RatingMenu>
         void Tell()
         {
             sending = false;
-            if (kept) Close(null);
+            if (kept) Close(() => StoreMessageMenu.instance?.Show(SentKey, StoreMessageMenu.MessageType.Confirm, null));
             else
             {
                 sendButton.interactable = rating > 0;

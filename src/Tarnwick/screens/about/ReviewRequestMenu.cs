@@ -104,6 +104,7 @@ public class ReviewRequestMenu : Menu<ReviewRequestMenu>, IReviewRequest
     /// <summary>Answered yes: never asked again; once closed, the review flow.</summary>
     public void ButtonYes()
     {
+        if (!isOpen) return; // a second tap while it fades out
         Device.Current.Preferences.SetInt(valueKey, 1);
         Close(RequestReview);
         AudioManager.instance?.PlayButtonSound();
@@ -112,6 +113,7 @@ public class ReviewRequestMenu : Menu<ReviewRequestMenu>, IReviewRequest
     /// <summary>Answered no: never asked again; once closed, the offer of the support mail.</summary>
     public void ButtonNo()
     {
+        if (!isOpen) return;
         Device.Current.Preferences.SetInt(valueKey, 1);
         Close(() => MessageMenu.instance?.Show(SupportKey, accept =>
         {
@@ -123,6 +125,7 @@ public class ReviewRequestMenu : Menu<ReviewRequestMenu>, IReviewRequest
     /// <summary>Not now: nothing is stored, so the next game asks again.</summary>
     public void ButtonNotNow()
     {
+        if (!isOpen) return;
         Close(null);
         AudioManager.instance?.PlayButtonSound();
     }

@@ -42,6 +42,7 @@ public class VersionNewsMenu : Menu<VersionNewsMenu>
         menu.messageText.rectTransform.Stretch(left: 36, right: 36, top: 32, bottom: 32);
         menu.messageText.alignment = TextAnchor.UpperLeft;
         menu.messageText.wrap = true;
+        menu.messageText.richText = false;
         menu.messageText.lineSpacing = 1.2f;
         menu.messageText.bestFit = true;
         menu.messageText.minSize = 26;

@@ -32,6 +32,7 @@ public class ReviewRequestTests
             {
                 ReviewRequestMenu.Create(a.canvas);
                 RatingMenu.Create(a.canvas);
+                StoreMessageMenu.Create(a.canvas);
             });
             return rig;
         }
@@ -148,6 +149,10 @@ public class ReviewRequestTests
         rig.Tap(rating.sendButton);
         Assert.True(rig.host.StepUntil(() => !rating.isOpen, Patience));
         Assert.Equal([(4L, "Me encanta el rosco.\n¡Más preguntas de ciencia!")], rig.Reviews());
+        rig.host.StepSeconds(0.5f);
+        var toast = rig.A.In(() => StoreMessageMenu.instance!);
+        Assert.True(toast.isOpen);
+        Assert.Equal("¡Gracias por tu valoración!", toast.message_text.text);
 
         // Answered: never asked again, however many games and days go by.
         rig.preferences.SetInt(ReviewRequestMenu.countKey, 9);
