@@ -47,7 +47,10 @@ static class PlayerCalls
         await Reply.Ok(http, null, Texts.SettingsSaved);
     }
 
-    /// <summary>POST "player/update_fcm_token": fcm_token ("emptytoken" when the device has none).</summary>
+    /// <summary>
+    /// POST "player/update_fcm_token": fcm_token ("emptytoken" when the device has none); a token "push/token" issued
+    /// that has not lapsed is linked to the player, so "/push/send" reaches the player's device.
+    /// </summary>
     public static async Task UpdateFcmToken(HttpContext http, ServerContext context, ServerContext.Caller caller)
     {
         var form = await FormInput.ReadAsync(http);
@@ -55,11 +58,13 @@ static class PlayerCalls
         var token = form.Required("fcm_token", "fcm_token", 4096);
         if (form.error != null) { await Reply.Invalid(http, form.error); return; }
 
+        var now = context.Now();
         context.store.Run(s =>
         {
             var player = s.Player(caller.playerId)!;
             player.fcmToken = token;
             s.Save(player);
+            PushCalls.Link(s, token, player.id, now);
             return 0;
         });
         await Reply.Ok(http, null, Texts.TokenUpdated);

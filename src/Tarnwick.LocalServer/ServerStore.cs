@@ -284,6 +284,7 @@ sealed partial class ServerStore : IDisposable
         CreateReferralSchema(connection);
         CreateRankingSchema(connection);
         CreateDailyQuestSchema(connection);
+        CreatePushSchema(connection);
 
         using var version = connection.CreateCommand();
         version.CommandText = $"PRAGMA user_version = {SchemaVersion}";
@@ -560,6 +561,7 @@ sealed partial class ServerStore : IDisposable
                 "DELETE FROM classic_runs WHERE player_id = $player",
                 "DELETE FROM players WHERE id = $player",
             ];
+            DeletePushData(playerId);
             foreach (var sql in statements) Execute(sql, ("$player", playerId));
         }
 

@@ -103,6 +103,13 @@ public sealed class ScreenGallery : IScreenGallery
         new("SettingsMenu-ajustes", () => SettingsMenu.instance?.Open(() => SettingsMenu.instance.OpenSubmenu("ajustes"))),
         new("SettingsMenu-ayuda", () => SettingsMenu.instance?.Open(() => SettingsMenu.instance.OpenSubmenu("ayuda"))),
         new("AboutMenu", () => AboutMenu.instance?.Open(null)),
+        // A push message's notice held up past its own closing, for the screenshot.
+        new("PushMessageMenu", () =>
+        {
+            if (PushMessageMenu.instance is not { } notice) return;
+            notice.showSeconds = 600;
+            notice.Show(new PushMessage(1, "Tarnwick", SamplePushTitle, SamplePushBody, ""));
+        }),
         new("daily-quest", () => DailyQuestMenu.instance?.Open(null)),
         new("casting", () => CastingMenu.instance?.Open(null)),
         new("lobby", () => OpenLobby(0)),
@@ -172,6 +179,10 @@ public sealed class ScreenGallery : IScreenGallery
             PenaltyClassicMenu.instance?.Open(null);
         }),
     ];
+
+    /// <summary>The sample push message's title and body.</summary>
+    public const string SamplePushTitle = "¡Tu rosco del día te espera!", SamplePushBody =
+        "Veinticinco letras, una definición para cada una y el reloj en marcha. ¿Superarás hoy tu mejor marca?";
 
     static Entry? Find(string? name) => Array.Find(entries, e => e.name == name);
 

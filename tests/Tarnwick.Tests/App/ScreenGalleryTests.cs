@@ -90,6 +90,9 @@ public class ScreenGalleryTests
             case "SettingsMenu": return Open(SettingsMenu.instance!.isOpen && SettingsMenu.instance.submenus[0].isOpen, "the settings with the general section open");
             case "SettingsMenu-ajustes": return Open(SettingsMenu.instance!.isOpen && SettingsMenu.instance.submenus[1].isOpen, "the settings section of the settings");
             case "SettingsMenu-ayuda": return Open(SettingsMenu.instance!.isOpen && SettingsMenu.instance.submenus[2].isOpen, "the help section of the settings");
+            case "PushMessageMenu":
+                var notice = PushMessageMenu.instance!;
+                return Open(notice.isOpen && notice.titleText.text == ScreenGallery.SamplePushTitle && notice.bodyText.text == ScreenGallery.SamplePushBody, "the push notice");
             case "AboutMenu": return Open(AboutMenu.instance!.isOpen && AboutMenu.instance.appVersion.text.StartsWith("Versión ", StringComparison.Ordinal), "the about screen");
             case "daily-quest": return Open(DailyQuestMenu.instance!.isOpen, "the daily quest");
             case "casting": return Open(CastingMenu.instance!.isOpen, "the casting sheet");
