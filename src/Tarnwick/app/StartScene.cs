@@ -22,7 +22,8 @@ public static class StartScene
         bool show = scene.device.settings.ContainsKey(ScreenGallery.ShowKey);
         var application = ApplicationObject.Build(scene, new ApplicationObject.Overrides { runStartup = !show });
         if (show) application.AddComponent<ScreenGallery.Showing>();
-        else if (application.GetComponent<PushManager>() is { } push) push.service ??= new LocalPushService(push);
+        else if (scene.device.settings.ContainsKey(LocalPushService.DeviceKey) && application.GetComponent<PushManager>() is { } push)
+            push.service ??= new LocalPushService(push);
         BuildSky(GameScenes.KeptCanvas(scene, "Sky", GameScenes.SkyOrder));
         Background.Create(GameScenes.KeptCanvas(scene, "Backdrop", Background.SortingOrder));
         InitialLegalMenu.Create(GameScenes.KeptCanvas(scene, "Consent", InitialLegalMenu.SortingOrder));

@@ -22,6 +22,9 @@ public sealed class LocalPushService : IPushService
     /// <summary>The preference key, followed by the player's id, of the last message id shown to that player.</summary>
     public const string LastShownKey = "PushMessages:LastShown:";
 
+    /// <summary>The device setting with which the program asks the start scene for this service (the desktop sets it).</summary>
+    public const string DeviceKey = "push.local";
+
     readonly Behaviour host;
     readonly Queue<PushMessage> waiting = new();
 
