@@ -37,6 +37,19 @@ public sealed class ScreenGallery : IScreenGallery
         });
     }
 
+    // Three players joined with the player's code, five tickets each, as the home screen offers them.
+    static void OpenReferrals()
+    {
+        if (AvatarsManager.instance is { } avatars) SampleAvatars.Fill(avatars);
+        if (DataManager.instance is { } data) data.globalData = data.globalData with { ticketsPerRefered = 5 };
+        if (ReferedNotificationMenu.instance is not { } popup) return;
+        var notice = new Notification_referred { total_tickets = 15 };
+        foreach (var (nick, avatar) in new[] { ("Marta", 2), ("Íñigo_del_Río", 5), ("<b>Nerea</b>", 9) })
+            notice.referred_list.Add(new Notification_referred.Referred { player_nickname = nick, player_avatar = avatar });
+        popup.AddData(notice);
+        popup.SetReferedDataList(() => popup.Open(null));
+    }
+
     // One screen of the gallery: its name and what opens it.
     sealed record Entry(string name, Action open);
 
@@ -94,6 +107,7 @@ public sealed class ScreenGallery : IScreenGallery
         new("AvatarSelectorMenu", () => { if (AvatarsManager.instance is { } a) SampleAvatars.Fill(a); AvatarSelectorMenu.instance?.Open(null); }),
         new("profile-settings", () => PlayerDataMenu.instance?.Open(() => PlayerDataMenu.instance?.OpenTab(3))),
         new("social", () => PlayerDataMenu.instance?.Open(() => SocialMenu.instance?.Open(null))),
+        new("ReferedNotificationMenu", OpenReferrals),
         new("ranking", () => RankingMenu.instance?.Open(null)),
         new("ticket-info", () => TicketInfoMenu.instance?.Open(null)),
         new("PaywallMenu", SampleOffers.OpenPaywall),

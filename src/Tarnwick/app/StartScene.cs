@@ -28,7 +28,7 @@ public static class StartScene
         Background.Create(GameScenes.KeptCanvas(scene, "Backdrop", Background.SortingOrder));
         InitialLegalMenu.Create(GameScenes.KeptCanvas(scene, "Consent", InitialLegalMenu.SortingOrder));
         var popups = GameScenes.KeptCanvas(scene, "Popups", GameScenes.PopupOrder);
-        Fill(popups, "ReferedNotificationMenu").AddComponent<ReferedNotificationMenu>();
+        ReferedNotificationMenu.Create(popups);
         DateDialog.Create(GameScenes.KeptCanvas(scene, "DateDialog", DateDialog.SortingOrder));
         PushMessageMenu.Create(GameScenes.KeptCanvas(scene, "PushNotice", GameScenes.PopupOrder + 6));
         MessageMenu.Create(GameScenes.KeptCanvas(scene, "Dialog", MessageMenu.SortingOrder));

@@ -79,6 +79,10 @@ public class ScreenGalleryTests
                     && AvatarSelectorMenu.instance.rows[^1].tiles.All(t => t.lockedImageFader.gameObject.activeSelf), "the avatar selector over the sample catalogue, its locked category last");
             case "profile-settings": return Open(ProfileSettingsMenu.instance!.isOpen, "the account tab");
             case "social": return Open(PlayerDataMenu.instance!.isOpen && SocialMenu.instance!.isOpen, "the friends tab");
+            case "ReferedNotificationMenu":
+                var referrals = ReferedNotificationMenu.instance!;
+                var rows = string.Join("|", referrals.referedContent!.GetComponents<ReferedDataPanel>().Select(r => r.nickText.text + " " + r.extraTicketsText.text));
+                return Open(referrals.isOpen && rows == "Marta +5|Íñigo_del_Río +5|<b>Nerea</b> +5" && referrals.ticketsCountText.text == "Canjear 15 tickets", "the referral popup: " + rows);
             case "ranking": return Open(RankingMenu.instance!.isOpen, "the rankings");
             case "ticket-info": return Open(TicketInfoMenu.instance!.isOpen, "the ticket information");
             case "PaywallMenu":
