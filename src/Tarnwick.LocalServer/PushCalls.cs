@@ -20,6 +20,9 @@ static class PushCalls
     /// <summary>How long an unlinked token stays valid.</summary>
     public static readonly TimeSpan TokenLifetime = TimeSpan.FromDays(1);
 
+    /// <summary>Most unlinked tokens kept; the oldest go first.</summary>
+    public const int UnlinkedKept = 1000;
+
     /// <summary>Most messages in one answer of "push/messages".</summary>
     public const int PageSize = 20;
 
@@ -55,7 +58,7 @@ static class PushCalls
         var now = context.Now();
         context.store.Run(s =>
         {
-            s.AddPushToken(Digest(token), now, now - TokenLifetime);
+            s.AddPushToken(Digest(token), now, now - TokenLifetime, UnlinkedKept);
             return 0;
         });
         return Reply.Ok(http, new JsonObject { ["token"] = token });

@@ -34,12 +34,20 @@ sealed partial class ServerStore
 
     public sealed partial class StoreSession
     {
-        /// <summary>Keeps a new token's digest, unlinked; forgets the unlinked ones issued at or before <paramref name="lapsedAt"/>.</summary>
-        public void AddPushToken(string digest, DateTime now, DateTime lapsedAt)
+        /// <summary>
+        /// Keeps a new token's digest, unlinked; forgets the unlinked ones issued at or before <paramref name="lapsedAt"/>,
+        /// and the oldest unlinked ones past <paramref name="keepUnlinked"/>, so that a caller asking again and again
+        /// cannot fill the file.
+        /// </summary>
+        public void AddPushToken(string digest, DateTime now, DateTime lapsedAt, int keepUnlinked)
         {
             Execute("DELETE FROM push_tokens WHERE player_id IS NULL AND issued_at <= $lapsed", ("$lapsed", ServerDates.Write(lapsedAt)));
             Execute("INSERT INTO push_tokens (token_hash, player_id, issued_at) VALUES ($hash, NULL, $now)",
                 ("$hash", digest), ("$now", ServerDates.Write(now)));
+            Execute("""
+                DELETE FROM push_tokens WHERE player_id IS NULL AND rowid IN
+                    (SELECT rowid FROM push_tokens WHERE player_id IS NULL ORDER BY rowid DESC LIMIT -1 OFFSET $keep)
+                """, ("$keep", keepUnlinked));
         }
 
         /// <summary>

@@ -34,6 +34,24 @@ public class PushTests
         Assert.False(server.DatabaseHolds(token));
     }
 
+    [Fact]
+    public async Task Past_the_unlinked_bound_the_oldest_unlinked_token_goes_and_a_linked_one_stays()
+    {
+        await using var server = await TestServer.StartAsync();
+        var (_, id) = await Reachable(server);
+        var login = await server.Guest("device-2");
+        var oldest = (await server.Post("push/token", null)).Text("data.token")!;
+        string newest = "";
+        // The server keeps the newest 1000 unlinked tokens.
+        for (int i = 0; i < 1000; i++) newest = (await server.Post("push/token", null)).Text("data.token")!;
+
+        Assert.True((await server.Post("player/update_fcm_token", login.Text("data.token")!, ("fcm_token", oldest))).success);
+        Assert.Equal(422, (await SendPush(server, ("player_id", login.Text("data.player.id")!), ("title", "t"), ("body", "b"))).status);
+        Assert.True((await server.Post("player/update_fcm_token", login.Text("data.token")!, ("fcm_token", newest))).success);
+        Assert.True((await SendPush(server, ("player_id", login.Text("data.player.id")!), ("title", "t"), ("body", "b"))).success);
+        Assert.True((await SendPush(server, ("player_id", id), ("title", "t"), ("body", "b"))).success);
+    }
+
     [Theory]
     [InlineData("linked", 200)]
     [InlineData("emptytoken", 422)]

@@ -122,4 +122,21 @@ public class PushMessageTests
         Assert.Equal(2, transport.To("POST push/messages").Count);
         Assert.DoesNotContain("device-token", rig.Log);
     }
+
+    [Fact]
+    public void The_service_allocates_nothing_a_frame_while_its_poll_waits()
+    {
+        var transport = new FakeTransport { holdAnswers = true };
+        using var rig = new PushRig("http://127.0.0.1:9", transport);
+        using (rig.host.device.Enter())
+        {
+            SettingsManager.instance!.SetGameNotifications(true);
+            rig.users.data = new UserManager.Data { token = "player-token", id = "7" };
+        }
+        rig.Initialize();
+        rig.host.StepSeconds(LocalPushService.TokenWaitSeconds + 1);
+        Assert.Single(transport.To("POST push/messages"));
+
+        Assert.Equal(0, Allocations.Least(() => rig.host.Step(30)));
+    }
 }
