@@ -51,7 +51,10 @@ sealed class PushRig : IDisposable
         return () => calls;
     }
 
-    /// <summary>Signs in as the device's guest and waits until the push token is on the account.</summary>
+    /// <summary>
+    /// Signs in as the device's guest and waits until the push token is on the account and the sign-in's poll has
+    /// its answer, so that a message sent next comes with the following poll.
+    /// </summary>
     public void SignIn()
     {
         bool? signedIn = null;
@@ -59,6 +62,7 @@ sealed class PushRig : IDisposable
         Assert.True(host.StepUntil(() => signedIn != null, Patience), "no login answer");
         Assert.True(signedIn, "the guest login failed");
         Assert.True(host.StepUntil(() => Log.Contains("Token updated", StringComparison.Ordinal), Patience), "the push token was not uploaded:\n" + Log);
+        Assert.True(host.StepUntil(() => Log.Contains("\"messages\":[", StringComparison.Ordinal), Patience), "no poll at the sign-in");
     }
 
     public string Log => string.Join("\n", host.device.Log.lines);
