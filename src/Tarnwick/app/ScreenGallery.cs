@@ -106,7 +106,9 @@ public sealed class ScreenGallery : IScreenGallery
         }),
         new("AvatarSelectorMenu", () => { if (AvatarsManager.instance is { } a) SampleAvatars.Fill(a); AvatarSelectorMenu.instance?.Open(null); }),
         new("profile-settings", () => PlayerDataMenu.instance?.Open(() => PlayerDataMenu.instance?.OpenTab(3))),
-        new("social", () => PlayerDataMenu.instance?.Open(() => SocialMenu.instance?.Open(null))),
+        new("social", () => PlayerDataMenu.instance?.Open(() => PlayerDataMenu.instance?.OpenTab(1))),
+        // The friends tab with sample friends and both badges.
+        new("SocialMenu", SampleFriends.Open),
         new("ReferedNotificationMenu", OpenReferrals),
         new("ranking", () => RankingMenu.instance?.Open(null)),
         new("ticket-info", () => TicketInfoMenu.instance?.Open(null)),
@@ -143,11 +145,14 @@ public sealed class ScreenGallery : IScreenGallery
         new("guest-register", () => MessageMenu.instance?.Show("guest_register", (Action<bool>?)null)),
         new("loading", () => LoadingMenu.instance?.Open()),
         // The store's sheet over the loading screen, as a purchase opens it.
-        new("PurchaseSheet", () =>
+        new("PurchaseSheet", () => SampleStore.Use(() =>
         {
+            var store = PurchaseManager.instance;
+            var plan = Array.Find(store?.packages ?? [], p => p.purchaseId == "competition");
+            if (plan == null || store?.GetPackageProduct(plan) is not { } product) return;
             LoadingMenu.instance?.Open();
-            PurchaseSheet.instance?.Show("Pack Competicion", LocalPurchaseService.FormatPrice(4.99m), _ => LoadingMenu.instance?.Close());
-        }),
+            PurchaseSheet.instance?.Show(product.localizedTitle, product.localizedPriceString, _ => LoadingMenu.instance?.Close());
+        })),
         // The title card waits on the pausable timers, held here so that it stays up.
         new("head", () => { GameHeadMenu.instance?.Show("Rosco", null); TimeManager.instance?.Pause(); }),
         new("countdown", () => GameCountdownMenu.instance?.Open(null)),
