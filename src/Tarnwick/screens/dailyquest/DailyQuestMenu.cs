@@ -75,17 +75,17 @@ public class DailyQuestMenu : Menu<DailyQuestMenu>
         menu.timeText.wrap = true;
         menu.countdown = new SecondsText(menu.timeText, t => TimePrefix + "\n" + GetRemainingTime(t));
 
-        menu.scroll = Scroll.Create(root, "Scroll", new Vector2(0, 20), new Vector2(1000, 780));
+        menu.scroll = Scroll.Create(root, "Scroll", new Vector2(0, 60), new Vector2(1000, 760));
         menu.normalRewardHolder = Page(menu.scroll, "Normal", NormalHeading, premium: false);
         menu.premiumRewardHolder = Page(menu.scroll, "Premium", PremiumHeading, premium: true);
 
-        var buttons = new Vector2(0, -520);
+        var buttons = new Vector2(0, -460);
         menu.playButton = Ui.Button(root, "Play", PlayText, buttons, new Vector2(820, 140), Palette.Accent, Palette.Ink, 56);
         menu.replayButton = Ui.Button(root, "Replay", ReplayText, buttons, new Vector2(820, 140), Palette.LetterFill, Color.white, 52);
         menu.premiumButton = Ui.Button(root, "Premium", PremiumButtonText, buttons, new Vector2(820, 140), Palette.Accent, Palette.Ink, 52);
 
         // Under the replay button: the coins it costs and those the player has.
-        menu.replayPrice = Add(root, "ReplayPrice", new Vector2(0, -635), new Vector2(820, 70));
+        menu.replayPrice = Add(root, "ReplayPrice", new Vector2(0, -575), new Vector2(820, 70));
         Label(menu.replayPrice.transform, "Cost", CostText, new Vector2(-265, 0), new Vector2(170, 64), 36, FontStyle.Normal, Palette.Soft).alignment = TextAnchor.MiddleRight;
         Coin(menu.replayPrice.transform, -145);
         menu.replayPriceText = Label(menu.replayPrice.transform, "Price", "", new Vector2(-40, 0), new Vector2(150, 64), 40, FontStyle.Bold, Palette.Accent);
@@ -94,9 +94,9 @@ public class DailyQuestMenu : Menu<DailyQuestMenu>
         Coin(menu.replayPrice.transform, 245);
         menu.replayCoinsText = Label(menu.replayPrice.transform, "Coins", "", new Vector2(345, 0), new Vector2(140, 64), 40, FontStyle.Bold, Color.white);
         menu.replayCoinsText.alignment = TextAnchor.MiddleLeft;
-        menu.premiumPriceText = Label(root, "PremiumPrice", "", new Vector2(0, -635), new Vector2(820, 70), 42, FontStyle.Bold, Palette.Accent);
+        menu.premiumPriceText = Label(root, "PremiumPrice", "", new Vector2(0, -575), new Vector2(820, 70), 42, FontStyle.Bold, Palette.Accent);
 
-        var back = Ui.Button(root, "Back", BackText, new Vector2(0, -780), new Vector2(820, 120), Palette.PanelEdge, Color.white, 48);
+        var back = Ui.Button(root, "Back", BackText, new Vector2(0, -700), new Vector2(820, 120), Palette.PanelEdge, Color.white, 48);
         back.onClick.AddListener(() => { QuestShell.ButtonSound(); menu.Close(null); });
         menu.SetBackButton(back);
         go.transform.SetParent(parent, false);
@@ -114,7 +114,7 @@ public class DailyQuestMenu : Menu<DailyQuestMenu>
     static RectTransform Page(Scroll scroll, string name, string heading, bool premium)
     {
         var page = scroll.AddPage(name);
-        Label(page, "Heading", heading, new Vector2(0, 330), new Vector2(900, 80), 48, FontStyle.Bold, premium ? Palette.Accent : Color.white);
+        Label(page, "Heading", heading, new Vector2(0, 325), new Vector2(900, 80), 48, FontStyle.Bold, premium ? Palette.Accent : Color.white);
         var holder = Add(page, "Cards", new Vector2(0, -30), new Vector2(960, 640)).transform;
         for (int i = 0; i < CardsPerKind; i++)
         {

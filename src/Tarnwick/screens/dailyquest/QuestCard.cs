@@ -12,6 +12,7 @@ using static Ui;
 public static class QuestCard
 {
     public const string Present = "present";
+    public const string WrappedMark = "?";
 
     /// <summary>The kinds the server serves, each with its picture.</summary>
     public static readonly string[] Kinds = ["coins", "tickets", "rewind", "hint", "joker"];
@@ -43,6 +44,9 @@ public static class QuestCard
             icon.raycastTarget = false;
             icon.gameObject.SetActive(kind == Present);
         }
+        // The wrapped face's mark, which also names a face-down card to a player's script.
+        var hint = Label(card.transform, "Hint", WrappedMark, new Vector2(0, -size.Y * 0.34f), new Vector2(size.X - 20, size.Y * 0.22f), 56, FontStyle.Bold, Palette.Danger);
+        hint.raycastTarget = false;
         var amount = Label(go.transform, "Text", "", new Vector2(0, -size.Y * 0.34f), new Vector2(size.X - 20, size.Y * 0.22f), 52, FontStyle.Bold, Palette.Ink);
         amount.bestFit = true;
         amount.minSize = 28;
@@ -60,6 +64,7 @@ public static class QuestCard
                 var icon = icons.GetChild(i);
                 icon.gameObject.SetActive(icon.name == kind);
             }
+        card.Find("Card/Hint")?.gameObject.SetActive(kind == Present);
         if (card.Find("Text")?.gameObject.GetComponent<Text>() is { } label) label.text = text;
     }
 
