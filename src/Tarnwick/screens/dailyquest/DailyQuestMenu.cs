@@ -46,7 +46,10 @@ public class DailyQuestMenu : Menu<DailyQuestMenu>
     /// <summary>The cards of the last opening, in server order.</summary>
     public Reward[] rewards { get; private set; } = [];
 
-    SecondsText? countdown;
+    public Text hoursText = null!;
+    public Text restText = null!;
+
+    long shownSecond = long.MinValue;
     int shownCoins = int.MinValue, shownPrice = int.MinValue;
 
     // The last moment read from the player data, so that a frame reads no text while it stays the same.
@@ -71,9 +74,14 @@ public class DailyQuestMenu : Menu<DailyQuestMenu>
 
         menu.labelText = Label(root, "LabelText", ReadyText, new Vector2(0, 510), new Vector2(940, 130), 42, FontStyle.Normal, Palette.Soft);
         menu.labelText.wrap = true;
-        menu.timeText = Label(root, "TimeText", "", new Vector2(0, 510), new Vector2(940, 130), 46, FontStyle.Bold, Color.white);
-        menu.timeText.wrap = true;
-        menu.countdown = new SecondsText(menu.timeText, t => TimePrefix + "\n" + GetRemainingTime(t));
+        // The countdown's line is two texts, the hours and the rest, each taken from a table made once, so that a
+        // running countdown makes no text.
+        menu.timeText = Label(root, "TimeText", TimePrefix, new Vector2(0, 510), new Vector2(940, 130), 46, FontStyle.Bold, Color.white);
+        menu.timeText.alignment = TextAnchor.UpperCenter;
+        menu.hoursText = Label(menu.timeText.rectTransform, "Hours", "", new Vector2(-260, -8), new Vector2(400, 60), 46, FontStyle.Bold, Color.white);
+        menu.hoursText.alignment = TextAnchor.MiddleRight;
+        menu.restText = Label(menu.timeText.rectTransform, "Rest", "", new Vector2(140, -8), new Vector2(400, 60), 46, FontStyle.Bold, Color.white);
+        menu.restText.alignment = TextAnchor.MiddleLeft;
 
         menu.scroll = Scroll.Create(root, "Scroll", new Vector2(0, 60), new Vector2(1000, 760));
         menu.normalRewardHolder = Page(menu.scroll, "Normal", NormalHeading, premium: false);
@@ -174,10 +182,27 @@ public class DailyQuestMenu : Menu<DailyQuestMenu>
         Show(playButton.gameObject, page == 0 && due);
         Show(replayButton.gameObject, page == 0 && !due);
         Show(replayPrice, page == 0 && !due);
-        if (page == 0 && !due) countdown?.Show(remaining);
+        if (page == 0 && !due) ShowCountdown(remaining);
         SetText(labelText, page == 1 ? PremiumText : ReadyText);
         SetNumber(replayCoinsText, UserManager.instance?.data?.coins ?? 0, ref shownCoins);
         SetNumber(replayPriceText, price, ref shownPrice);
+    }
+
+    /// <summary>The countdown as it reads under "Tiempo restante:" ("2:03:04").</summary>
+    public string countdownText => hoursText.text + restText.text;
+
+    static readonly string[] HourTexts = [.. Enumerable.Range(0, 24).Select(h => h.ToString(CultureInfo.InvariantCulture))];
+
+    static readonly Lazy<string[]> RestTexts = new(() =>
+        [.. Enumerable.Range(0, 3600).Select(s => string.Format(CultureInfo.InvariantCulture, ":{0:00}:{1:00}", s / 60, s % 60))]);
+
+    void ShowCountdown(TimeSpan remaining)
+    {
+        long second = remaining.Ticks / TimeSpan.TicksPerSecond;
+        if (second == shownSecond) return;
+        shownSecond = second;
+        hoursText.text = HourTexts[remaining.Hours];
+        restText.text = RestTexts.Value[remaining.Minutes * 60 + remaining.Seconds];
     }
 
     static void Show(GameObject go, bool shown)

@@ -8,7 +8,7 @@ public class DailyQuestTests
     [Theory]
     [InlineData("", true, "")]
     [InlineData("mañana", true, "")] // unreadable: due
-    [InlineData("1.02:03:04", false, "Tiempo restante:\n2:03:04")]
+    [InlineData("1.02:03:04", false, "2:03:04")]
     [InlineData("-0.00:00:05", true, "")]
     public void The_hub_shows_play_when_the_quest_is_due_and_else_the_countdown_and_replay(string next, bool due, string countdown)
     {
@@ -23,7 +23,7 @@ public class DailyQuestTests
 
         Assert.Equal((due, !due, !due, due), (hub.playButton.gameObject.activeSelf, hub.replayButton.gameObject.activeSelf,
             hub.timeText.gameObject.activeSelf, hub.labelText.gameObject.activeSelf));
-        if (!due) Assert.Equal(countdown, hub.timeText.text);
+        if (!due) Assert.Equal(("Tiempo restante:", countdown), (hub.timeText.text, hub.countdownText));
         Assert.False(hub.premiumButton.gameObject.activeSelf);
         Assert.Equal(("250", "5"), (hub.replayCoinsText.text, hub.replayPriceText.text));
         Assert.Equal("1,49 €", hub.premiumPriceText.text);
