@@ -132,7 +132,7 @@ static class PlayerCalls
 
     /// <summary>
     /// POST "player/coin-movement": quantity (a signed whole number), origin "game_duplicate_coins" (at most the coins
-    /// of the player's last match result, once per result) or "daily_quest_replay" (a spend the balance covers).
+    /// of the player's last match result, once per result) or "daily_quest_replay" (minus the replay's price, which the balance covers: one paid replay).
     /// Answers the new balance.
     /// </summary>
     public static async Task CoinMovement(HttpContext http, ServerContext context, ServerContext.Caller caller)
@@ -161,9 +161,11 @@ static class PlayerCalls
                 if (player.coins > int.MaxValue - quantity) return (Texts.BalanceOverflow, 0);
                 doubledMatch = result.matchId;
             }
-            else if (quantity >= 0 || player.coins < -(long)quantity)
+            else
             {
-                return (Texts.ReplayRefused, 0);
+                // Exactly one replay's price, which the balance covers, buys one replay of the daily quest.
+                if (quantity != -DailyQuestCalls.ReplayCost(context) || player.coins < -(long)quantity) return (Texts.ReplayRefused, 0);
+                s.AddReplay(player.id);
             }
             player.coins += quantity;
             s.Save(player);

@@ -548,6 +548,8 @@ sealed partial class ServerStore : IDisposable
                 "DELETE FROM code_redemptions WHERE player_id = $player",
                 "DELETE FROM store_receipts WHERE player_id = $player",
                 "DELETE FROM premium_quests WHERE player_id = $player",
+                "DELETE FROM daily_quests WHERE player_id = $player",
+                "DELETE FROM daily_quest_replays WHERE player_id = $player",
                 "DELETE FROM ad_free_periods WHERE player_id = $player",
                 "DELETE FROM referrals WHERE referrer_id = $player OR referred_id = $player",
                 "DELETE FROM referral_credits WHERE player_id = $player",

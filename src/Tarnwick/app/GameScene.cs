@@ -29,6 +29,10 @@ public static class GameScene
         SettingsMenu.Create(later);
         AboutMenu.Create(later);
         DailyQuestMenu.Create(later);
+        var quest = GameScenes.CanvasRoot(scene, "DailyQuest", GameScenes.GameOrder);
+        DailyQuestGameMenu.Create(quest);
+        DailyQuestRewardMenu.Create(quest);
+        DailyQuestConsolationMenu.Create(quest);
         CastingMenu.Create(later);
         var account = GameScenes.CanvasRoot(scene, "Account", GameScenes.PopupOrder - 8);
         LobbyScene.RecoveryScreens(account);

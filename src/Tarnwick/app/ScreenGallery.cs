@@ -126,7 +126,11 @@ public sealed class ScreenGallery : IScreenGallery
             notice.showSeconds = 600;
             notice.Show(new PushMessage(1, "Tarnwick", SamplePushTitle, SamplePushBody, ""));
         }),
-        new("daily-quest", () => DailyQuestMenu.instance?.Open(null)),
+        new("daily-quest", SampleDailyQuest.OpenHub),
+        new("DailyQuestMenu", SampleDailyQuest.OpenHub),
+        new("DailyQuestGameMenu", SampleDailyQuest.OpenQuestion),
+        new("DailyQuestRewardMenu", SampleDailyQuest.OpenCards),
+        new("DailyQuestConsolationMenu", SampleDailyQuest.OpenPrizes),
         new("casting", () => CastingMenu.instance?.Open(null)),
         new("lobby", () => OpenLobby(0)),
         new("lobby-register", () => OpenLobby(1)),

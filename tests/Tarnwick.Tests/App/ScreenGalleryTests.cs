@@ -103,7 +103,10 @@ public class ScreenGalleryTests
                 var notice = PushMessageMenu.instance!;
                 return Open(notice.isOpen && notice.titleText.text == ScreenGallery.SamplePushTitle && notice.bodyText.text == ScreenGallery.SamplePushBody, "the push notice");
             case "AboutMenu": return Open(AboutMenu.instance!.isOpen && AboutMenu.instance.appVersion.text.StartsWith("Versión ", StringComparison.Ordinal), "the about screen");
-            case "daily-quest": return Open(DailyQuestMenu.instance!.isOpen, "the daily quest");
+            case "daily-quest" or "DailyQuestMenu": return Open(DailyQuestMenu.instance!.isOpen && DailyQuestMenu.instance.rewards.Length == 12, "the daily quest");
+            case "DailyQuestGameMenu": return Open(DailyQuestGameMenu.instance!.isOpen && DailyQuestGameMenu.instance.statementText.text.Length > 0, "the daily question");
+            case "DailyQuestRewardMenu": return Open(DailyQuestRewardMenu.instance!.isOpen && DailyQuestRewardMenu.instance.currentReward != -1, "the turned card");
+            case "DailyQuestConsolationMenu": return Open(DailyQuestConsolationMenu.instance!.isOpen && DailyQuestConsolationMenu.instance.rewardContent?.elements.Count == 2, "the prizes");
             case "casting": return Open(CastingMenu.instance!.isOpen, "the casting sheet");
             case "lobby": return Open(LobbyMenu.instance!.isOpen && LoginMenu.instance!.isOpen && !RegisterMenu.instance!.isOpen, "the lobby on its sign-in tab");
             case "lobby-register": return Open(LobbyMenu.instance!.isOpen && RegisterMenu.instance!.isOpen && !LoginMenu.instance!.isOpen, "the lobby on its registration tab");
