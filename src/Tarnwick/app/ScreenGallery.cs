@@ -95,6 +95,8 @@ public sealed class ScreenGallery : IScreenGallery
         new("profile-settings", () => PlayerDataMenu.instance?.Open(() => PlayerDataMenu.instance?.OpenTab(3))),
         new("social", () => PlayerDataMenu.instance?.Open(() => SocialMenu.instance?.Open(null))),
         new("ranking", () => RankingMenu.instance?.Open(null)),
+        // The daily challenge with the season's bar, the player eighteenth, so its own row shows below the list.
+        new("RankingMenu", SampleRanking.Open),
         new("ticket-info", () => TicketInfoMenu.instance?.Open(null)),
         new("PaywallMenu", SampleOffers.OpenPaywall),
         new("AdRemoverMenu", SampleOffers.OpenAdRemover),

@@ -80,6 +80,11 @@ public class ScreenGalleryTests
             case "profile-settings": return Open(ProfileSettingsMenu.instance!.isOpen, "the account tab");
             case "social": return Open(PlayerDataMenu.instance!.isOpen && SocialMenu.instance!.isOpen, "the friends tab");
             case "ranking": return Open(RankingMenu.instance!.isOpen, "the rankings");
+            case "RankingMenu":
+                var ranking = RankingMenu.instance!;
+                return Open(ranking.isOpen && ranking.ranksContent.elements.Count == 18 && ranking.playerRank.gameObject.activeSelf
+                    && ranking.playerRank.rankingPosition.text == "18." && ranking.seasonText.text.StartsWith("La temporada termina en", StringComparison.Ordinal),
+                    "the daily ranking with the season's bar and the own row");
             case "ticket-info": return Open(TicketInfoMenu.instance!.isOpen, "the ticket information");
             case "PaywallMenu":
                 var paywall = PaywallMenu.instance!;
