@@ -212,11 +212,11 @@ public class RankingMenu : Menu<RankingMenu>
             var hit = cell.AddComponent<Image>();
             hit.color = Color.clear;
             button.targetGraphic = hit;
-            var label = Label(cell.transform, "Label", GameLabel(i), Vector2.Zero, new Vector2(w - 12, HolderHeight - 6), 28, FontStyle.Bold, Color.white);
+            var label = Label(cell.transform, "Label", GameLabel(i), Vector2.Zero, new Vector2(w - 8, HolderHeight - 4), 30, FontStyle.Bold, Color.white);
             label.wrap = true;
             label.bestFit = true;
-            label.minSize = 20;
-            label.maxSize = 28;
+            label.minSize = 26;
+            label.maxSize = 30;
             label.lineSpacing = 0.95f;
             filterLabels[i] = label;
             button.onClick.AddListener(() => ButtonSetGame(index));
