@@ -100,7 +100,7 @@ public class RankingMenuTests
         using var host = new HeadlessHost();
         var rig = Home(host);
         rig.server.On("POST ranking/challenge", 200, Answer(0, -1));
-        var items = new JsonArray(Item("Ana", 1, total: 10, score: 0, time: 95), Item("Beto", 2, total: 40, score: 70), Item("Cira", 3, total: -5),
+        var items = new JsonArray(Item("<b>Ana</b>", 1, total: 10, score: 0, time: 95), Item("Beto", 2, total: 40, score: 70), Item("Cira", 3, total: -5),
             Item("Dani", 4, total: 12), Item(nick, -1));
         rig.server.On("POST ranking/classic", 200, new JsonObject { ["itemsNew"] = items, ["totalRecords"] = 4 }.ToJsonString());
         OpenRankings(host);
@@ -117,6 +117,8 @@ public class RankingMenuTests
             Assert.Equal(place == 4, row.rankingPosition.gameObject.activeSelf);
         }
         Assert.Equal("4.", rows[3].rankingPosition.text);
+        // A nickname is plain text, tags and all.
+        Assert.Equal(("<b>Ana</b>", false), (rows[0].nameText.text, rows[0].nameText.richText));
         // The classic chain shows neither the filters nor the season: the list takes their band.
         Assert.Equal(menu.startScrollViewSize + menu.startFiltersHolderSize, menu.scrollView.transform.sizeDelta.Y, 1);
     }
@@ -204,5 +206,35 @@ public class RankingMenuTests
         }
         Assert.Equal(["challenge", "silla_azul", "una_de_cuatro", "sopa_letras", "donde_estan", "rosco"],
             rig.server.requests.Select(FakeTransport.CallOf).Where(c => c.StartsWith("ranking/", StringComparison.Ordinal)).Select(c => c["ranking/".Length..]));
+    }
+
+    [Fact]
+    public void An_answer_overtaken_by_a_later_filter_is_kept_but_not_shown()
+    {
+        using var host = new HeadlessHost();
+        var rig = Home(host);
+        rig.server.On("POST ranking/challenge", 200, Answer(2, -1));
+        rig.server.On("POST ranking/silla_azul", 200, Answer(3, -1));
+        rig.server.On("POST ranking/una_de_cuatro", 200, Answer(7, -1));
+        rig.server.On("POST ranking/sopa_letras", 200, Answer(4, -1));
+        OpenRankings(host);
+        host.Click(menu.categoryButtons[2].gameObject);
+        host.StepSeconds(1.5f);
+
+        // Filters open no overlay: two presses in a row, their answers coming back the other way round.
+        rig.server.holdAnswers = true;
+        host.Click(menu.filterButtons[1].gameObject);
+        host.Click(menu.filterButtons[2].gameObject);
+        rig.server.Release("POST ranking/sopa_letras");
+        host.StepSeconds(0.5f);
+        rig.server.Release("POST ranking/una_de_cuatro");
+        host.StepSeconds(1);
+        Assert.Equal(4, Rows().Count);
+
+        // The late answer is fresh: its filter shows it without asking again.
+        rig.server.holdAnswers = false;
+        host.Click(menu.filterButtons[1].gameObject);
+        host.StepSeconds(1);
+        Assert.Equal((7, 1), (Rows().Count, Calls(rig, "una_de_cuatro")));
     }
 }
