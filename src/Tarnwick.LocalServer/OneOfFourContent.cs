@@ -8,7 +8,7 @@ using static ContentJson;
 
 /// <summary>
 /// One of four's questions: the files embedded as content/una_de_cuatro/*.json, each a theme and its questions, the
-/// checks every question and the whole pool must pass, and the game a serve composes from the pool.
+/// checks every question pool (this one and the daily quest's) must pass, and the game a serve composes from the pool.
 /// </summary>
 public static class OneOfFourContent
 {
@@ -25,17 +25,31 @@ public static class OneOfFourContent
     public sealed record QuestionFile(string name, JsonObject? content, string? error);
 
     /// <summary>
-    /// The problems of a pool of question files, each naming the file and the question; empty when the pool is
-    /// sound: every file a theme and questions, each question a text ending in "?", four distinct options and a
-    /// "right_option" from 1 to 4, no id or question twice, at least a game's worth of questions, and each place
-    /// right for at least a fifth of them.
+    /// What a pool must meet beyond each question's own checks: the word naming it, the fewest questions it may
+    /// hold and what that fewest is ("a game's"), and another pool none of its questions may repeat.
     /// </summary>
-    public static List<string> Validate(IEnumerable<QuestionFile> files)
+    public sealed record PoolRules(string word, int minimum, string minimumIs, IReadOnlyList<QuestionFile>? apart = null);
+
+    /// <summary>One of four's pool: at least a game's worth of questions.</summary>
+    public static readonly PoolRules Rules = new(Word, GameRounds, "a game's");
+
+    /// <summary>The problems of one of four's pool; see <see cref="Validate(IEnumerable{QuestionFile}, PoolRules)"/>.</summary>
+    public static List<string> Validate(IEnumerable<QuestionFile> files) => Validate(files, Rules);
+
+    /// <summary>
+    /// The problems of a pool of question files, each naming the file and the question; empty when the pool is
+    /// sound: every file a theme and questions, each question a text between "¿" and "?", four distinct options
+    /// and a "right_option" from 1 to 4, no id or question twice nor a question of the apart pool, at least the
+    /// rules' minimum of questions, and each place right for at least a fifth of them.
+    /// </summary>
+    public static List<string> Validate(IEnumerable<QuestionFile> files, PoolRules rules)
     {
         ArgumentNullException.ThrowIfNull(files);
+        ArgumentNullException.ThrowIfNull(rules);
         var problems = new List<string>();
         var ids = new Dictionary<long, string>();
         var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (key, at) in Texts(rules.apart ?? [])) texts.TryAdd(key, at);
         var places = new int[Options];
         int count = 0;
         foreach (var file in files)
@@ -62,14 +76,14 @@ public static class OneOfFourContent
                 if (!Whole(question["id"], out long id) || id <= 0) problems.Add($"{at}: \"id\" must be a whole number above 0");
                 else
                 {
-                    at = $"{file.name}, question {id.ToString(CultureInfo.InvariantCulture)}";
+                    at = Named(file, id);
                     if (ids.TryGetValue(id, out var first)) problems.Add($"{at}: the id is already used in {first}");
                     else ids[id] = at;
                 }
                 count++;
                 var text = Text(question["question"]);
-                if (string.IsNullOrWhiteSpace(text) || text != text.Trim() || !text.EndsWith('?'))
-                    problems.Add($"{at}: \"question\" must be a text ending in \"?\" with no spaces at its ends");
+                if (string.IsNullOrWhiteSpace(text) || text != text.Trim() || !text.EndsWith('?') || text.Count(c => c == '¿') != text.Count(c => c == '?'))
+                    problems.Add($"{at}: \"question\" must be a text ending in \"?\", each opened by \"¿\", with no spaces at its ends");
                 else if (texts.TryGetValue(WheelContent.Fix(text), out var first)) problems.Add($"{at}: the question is already {first}");
                 else texts[WheelContent.Fix(text)] = at;
 
@@ -87,12 +101,22 @@ public static class OneOfFourContent
                 else places[right - 1]++;
             }
         }
-        if (count < GameRounds) problems.Add($"{Word}: {count} questions, fewer than a game's {GameRounds}");
+        if (count < rules.minimum) problems.Add($"{rules.word}: {count} questions, fewer than {rules.minimumIs} {rules.minimum}");
         else
             for (int p = 0; p < Options; p++)
-                if (places[p] * 5 < count) problems.Add($"{Word}: option {p + 1} is right for {places[p]} of {count} questions, less than a fifth");
+                if (places[p] * 5 < count) problems.Add($"{rules.word}: option {p + 1} is right for {places[p]} of {count} questions, less than a fifth");
         return problems;
     }
+
+    static string Named(QuestionFile file, long id) => $"{file.name}, question {id.ToString(CultureInfo.InvariantCulture)}";
+
+    // The folded question texts of a pool, each with where it stands.
+    static IEnumerable<(string key, string at)> Texts(IEnumerable<QuestionFile> files) =>
+        from file in files
+        from question in (file.content?["questions"] as JsonArray ?? []).OfType<JsonObject>()
+        let text = Text(question["question"])
+        where !string.IsNullOrWhiteSpace(text)
+        select (WheelContent.Fix(text), Whole(question["id"], out long id) ? Named(file, id) : file.name);
 
     /// <summary>Every embedded question file, in name order.</summary>
     public static IReadOnlyList<QuestionFile> EmbeddedFiles()
@@ -122,11 +146,14 @@ public static class OneOfFourContent
         }
     }
 
+    /// <summary>One of four's questions, in file order; see <see cref="Pool(IReadOnlyList{QuestionFile}, PoolRules)"/>.</summary>
+    public static List<JsonObject> Pool(IReadOnlyList<QuestionFile> files) => Pool(files, Rules);
+
     /// <summary>The questions of a sound pool, in file order; a pool with any problem throws, naming them all.</summary>
-    public static List<JsonObject> Pool(IReadOnlyList<QuestionFile> files)
+    public static List<JsonObject> Pool(IReadOnlyList<QuestionFile> files, PoolRules rules)
     {
-        var problems = Validate(files);
-        if (problems.Count > 0) throw new InvalidDataException($"content/{Word}/ has problems:{Environment.NewLine}" + string.Join(Environment.NewLine, problems));
+        var problems = Validate(files, rules);
+        if (problems.Count > 0) throw new InvalidDataException($"content/{rules.word}/ has problems:{Environment.NewLine}" + string.Join(Environment.NewLine, problems));
         return [.. files.SelectMany(f => f.content!["questions"]!.AsArray()).Select(q => q!.AsObject())];
     }
 

@@ -67,7 +67,7 @@ static class PlayerCalls
 
     /// <summary>
     /// POST "extra-lives/movement": quantity, origin "game" (regained tickets, at most what the clock allows) or
-    /// "purchase" (at most the configured amount per movement and per day).
+    /// "purchase" (first from the referral credit, the rest at most the configured amount per movement and per day).
     /// </summary>
     public static async Task TicketMovement(HttpContext http, ServerContext context, ServerContext.Caller caller)
     {
@@ -87,18 +87,27 @@ static class PlayerCalls
             {
                 if (quantity > Regeneration.Allowed(player, config, now)) return (Texts.RegenerationExceeded, null);
                 Regeneration.Grant(player, config, quantity, now);
+                s.AddMovement(player.id, origin, quantity, now);
             }
             else
             {
-                if (quantity > config.maxPurchaseMovement) return (Texts.PurchaseExceeded(config.maxPurchaseMovement), null);
-                // The client's word is all a purchase movement rests on until the store sends receipts: bounded per day.
-                if (s.MovedToday(player.id, "purchase", now) + quantity > config.maxPurchaseTicketsPerDay)
+                // Referral tickets waiting as credit pay first, past the limits; only the rest is the client's word,
+                // which is all a purchase movement rests on until the store sends receipts: bounded per movement and day.
+                int referred = Math.Min(quantity, s.ReferralCredit(player.id));
+                int rest = quantity - referred;
+                if (rest > config.maxPurchaseMovement) return (Texts.PurchaseExceeded(config.maxPurchaseMovement), null);
+                if (rest > 0 && s.MovedToday(player.id, "purchase", now) + rest > config.maxPurchaseTicketsPerDay)
                     return (Texts.PurchaseDayExceeded(config.maxPurchaseTicketsPerDay), null);
                 if (player.purchasedLives > int.MaxValue - quantity) return (Texts.BalanceOverflow, null);
                 player.purchasedLives += quantity;
+                if (referred > 0)
+                {
+                    s.UseReferralCredit(player.id, referred);
+                    s.AddMovement(player.id, ReferralOrigin, referred, now);
+                }
+                if (rest > 0 || referred == 0) s.AddMovement(player.id, origin, rest, now);
             }
             s.Save(player);
-            s.AddMovement(player.id, origin, quantity, now);
             return (null, new JsonObject
             {
                 ["player_game_lives"] = player.gameLives,
@@ -109,6 +118,9 @@ static class PlayerCalls
         if (problem != null) await Reply.Invalid(http, problem);
         else await Reply.Ok(http, data, Texts.MovementDone);
     }
+
+    /// <summary>The ticket movements' origin of redeemed referral credit.</summary>
+    public const string ReferralOrigin = "referral";
 
     public const string DuplicateCoins = "game_duplicate_coins";
     public const string DailyQuestReplay = "daily_quest_replay";

@@ -552,6 +552,7 @@ sealed partial class ServerStore : IDisposable
                 "DELETE FROM premium_quests WHERE player_id = $player",
                 "DELETE FROM ad_free_periods WHERE player_id = $player",
                 "DELETE FROM referrals WHERE referrer_id = $player OR referred_id = $player",
+                "DELETE FROM referral_credits WHERE player_id = $player",
                 "DELETE FROM ticket_movements WHERE player_id = $player",
                 "DELETE FROM coin_movements WHERE player_id = $player",
                 $"UPDATE coin_movements SET match_id = NULL WHERE match_id IN ({matches})",
@@ -603,31 +604,6 @@ sealed partial class ServerStore : IDisposable
         public void AddPurchase(long playerId, int packageId, string? storeId, string buyerEmail, DateTime now) =>
             Execute("INSERT INTO purchases (player_id, package_id, store_id, buyer_email, created_at) VALUES ($player, $package, $store, $buyer, $now)",
                 ("$player", playerId), ("$package", packageId), ("$store", storeId), ("$buyer", buyerEmail), ("$now", ServerDates.Write(now)));
-
-        public void AddReferral(long referrerId, long referredId, int tickets, DateTime now) =>
-            Execute("INSERT OR IGNORE INTO referrals (referrer_id, referred_id, tickets, notified, created_at) VALUES ($referrer, $referred, $tickets, 0, $now)",
-                ("$referrer", referrerId), ("$referred", referredId), ("$tickets", tickets), ("$now", ServerDates.Write(now)));
-
-        /// <summary>The referrals not yet told to the player (nickname and avatar of each), now marked as told.</summary>
-        public (List<(string nickname, int avatar)> referred, int tickets) TakeReferralNotice(long playerId)
-        {
-            var referred = new List<(string, int)>();
-            int tickets = 0;
-            using (var command = Command("""
-                SELECT p.nickname, p.avatar_id, r.tickets FROM referrals r JOIN players p ON p.id = r.referred_id
-                WHERE r.referrer_id = $player AND r.notified = 0 ORDER BY r.id
-                """, ("$player", playerId)))
-            using (var reader = command.ExecuteReader())
-            {
-                while (reader.Read())
-                {
-                    referred.Add((reader.GetString(0), reader.GetInt32(1)));
-                    tickets += reader.GetInt32(2);
-                }
-            }
-            if (referred.Count > 0) Execute("UPDATE referrals SET notified = 1 WHERE referrer_id = $player AND notified = 0", ("$player", playerId));
-            return (referred, tickets);
-        }
 
         public void AddMovement(long playerId, string origin, int quantity, DateTime now) =>
             Execute("INSERT INTO ticket_movements (player_id, origin, quantity, created_at) VALUES ($player, $origin, $quantity, $now)",

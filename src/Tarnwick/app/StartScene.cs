@@ -26,7 +26,7 @@ public static class StartScene
         Background.Create(GameScenes.KeptCanvas(scene, "Backdrop", Background.SortingOrder));
         InitialLegalMenu.Create(GameScenes.KeptCanvas(scene, "Consent", InitialLegalMenu.SortingOrder));
         var popups = GameScenes.KeptCanvas(scene, "Popups", GameScenes.PopupOrder);
-        Fill(popups, "ReferedNotificationMenu").AddComponent<ReferedNotificationMenu>();
+        ReferedNotificationMenu.Create(popups);
         DateDialog.Create(GameScenes.KeptCanvas(scene, "DateDialog", DateDialog.SortingOrder));
         MessageMenu.Create(GameScenes.KeptCanvas(scene, "Dialog", MessageMenu.SortingOrder));
         LoadingMenu.Create(GameScenes.KeptCanvas(scene, "Loading", LoadingMenu.SortingOrder));
