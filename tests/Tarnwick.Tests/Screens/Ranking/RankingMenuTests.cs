@@ -237,4 +237,21 @@ public class RankingMenuTests
         host.StepSeconds(1);
         Assert.Equal((7, 1), (Rows().Count, Calls(rig, "una_de_cuatro")));
     }
+
+    [Theory]
+    [InlineData(3, 1, "La temporada termina en 91d y 0h", 0f)]
+    [InlineData(5, 21, "La temporada termina en 10d y 0h", 81f / 91)]
+    [InlineData(5, 31, RankingMenu.SeasonOver, 1f)]
+    [InlineData(6, 2, RankingMenu.SeasonOver, 1f)]
+    public void The_season_bar_counts_whole_days_of_the_servers_date_to_the_seasons_end(int month, int day, string text, float value)
+    {
+        using var host = new HeadlessHost();
+        var rig = Home(host);
+        rig.server.On("POST ranking/challenge", 200, Answer(1, 0));
+        DataManager.instance!.season = new DataManager.Season(new DateTime(2026, 3, 1, 9, 0, 0), new DateTime(2026, 5, 31, 23, 0, 0));
+        TimeManager.instance!.SetServerTime(new DateTime(2026, month, day, 22, 30, 0));
+        OpenRankings(host);
+        Assert.Equal(text, menu.seasonText.text);
+        Assert.Equal(value, menu.currentSeasonSlider.fillAmount, 3);
+    }
 }
