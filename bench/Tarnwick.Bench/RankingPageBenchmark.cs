@@ -123,6 +123,20 @@ public class RankingPageBenchmark
     [Benchmark]
     public Task<int> FirstPage() => Ask();
 
+    /// <summary>The standings of the season built again from every result (as after an account deletion), then the page.</summary>
+    [Benchmark]
+    public Task<int> RebuiltThenFirstPage()
+    {
+        using (var db = new SqliteConnection($"Data Source={server.databasePath};Pooling=False"))
+        {
+            db.Open();
+            using var forget = db.CreateCommand();
+            forget.CommandText = "DELETE FROM standing_seasons";
+            forget.ExecuteNonQuery();
+        }
+        return Ask();
+    }
+
     [GlobalCleanup]
     public async Task Cleanup()
     {
