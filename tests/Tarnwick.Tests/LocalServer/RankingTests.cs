@@ -217,4 +217,24 @@ public class RankingTests
         var asked = await server.Post("ranking/challenge", players["C"].token);
         Assert.Equal(expected, string.Join(", ", Items(asked).SkipLast(1).Select(i => Row(i, "challenge", players))));
     }
+
+    [Fact]
+    public async Task A_deleted_account_leaves_every_ranking_and_its_stages_take_their_results_with_them()
+    {
+        await using var server = await TestServer.StartAsync();
+        var players = await Play(server, "A d 5/0/50; A c1 rosco 5/0; B d 9/0/40; B c1 rosco 9/0; B t rosco 3/0");
+        Assert.Equal(2, (await server.Post("ranking/challenge", players["A"].token)).Int("totalRecords"));
+
+        var gone = await server.Post("player/destroy", players["B"].token, ("password", players["B"].device));
+        Assert.True(gone.success, gone.text);
+        foreach (var word in new[] { "challenge", "classic" })
+        {
+            var asked = await server.Post("ranking/" + word, players["A"].token);
+            Assert.Equal(word == "challenge" ? "A1 5/0/50, A1 5/0/50" : "A1 50/50, A1 50/50", string.Join(", ", Items(asked).Select(i => Row(i, word, players))));
+        }
+        Assert.Equal(0, (await server.Post("ranking/rosco", players["A"].token)).Int("totalRecords"));
+        // The standings built again go on counting.
+        await Play(server, "A t rosco 2/0");
+        Assert.Equal(1, (await server.Post("ranking/rosco", players["A"].token)).Int("totalRecords"));
+    }
 }
