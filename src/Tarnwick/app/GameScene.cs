@@ -25,6 +25,7 @@ public static class GameScene
         PlayerDataMenu.Create(GameScenes.CanvasRoot(scene, "Profile", GameScenes.HubOrder + 10));
         var later = GameScenes.CanvasRoot(scene, "Later", GameScenes.HubOrder + 10);
         RankingMenu.Create(later);
+        RankingLoadMenu.Create(later);
         TicketInfoMenu.Create(later);
         SettingsMenu.Create(later);
         AboutMenu.Create(later);

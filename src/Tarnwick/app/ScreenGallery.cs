@@ -111,6 +111,8 @@ public sealed class ScreenGallery : IScreenGallery
         new("SocialMenu", SampleFriends.Open),
         new("ReferedNotificationMenu", OpenReferrals),
         new("ranking", () => RankingMenu.instance?.Open(null)),
+        // The daily challenge with the season's bar, the player eighteenth, so its own row shows below the list.
+        new("RankingMenu", SampleRanking.Open),
         new("ticket-info", () => TicketInfoMenu.instance?.Open(null)),
         new("PaywallMenu", SampleOffers.OpenPaywall),
         new("AdRemoverMenu", SampleOffers.OpenAdRemover),

@@ -89,6 +89,11 @@ public class ScreenGalleryTests
                 return Open(social.isOpen && social.friendsContent.elements.Count == 5 && social.requestedNotificationNumber.text == "2"
                     && social.pendingNotificationHolder.activeSelf, "the friends tab with five friends and both badges");
             case "ranking": return Open(RankingMenu.instance!.isOpen, "the rankings");
+            case "RankingMenu":
+                var ranking = RankingMenu.instance!;
+                return Open(ranking.isOpen && ranking.ranksContent.elements.Count == 18 && ranking.playerRank.gameObject.activeSelf
+                    && ranking.playerRank.rankingPosition.text == "18." && ranking.seasonText.text.StartsWith("La temporada termina en", StringComparison.Ordinal),
+                    "the daily ranking with the season's bar and the own row");
             case "ticket-info": return Open(TicketInfoMenu.instance!.isOpen, "the ticket information");
             case "PaywallMenu":
                 var paywall = PaywallMenu.instance!;
