@@ -87,6 +87,7 @@ public sealed class GameWindow
         if (options.link != null) device.settings[PlatformLinks.LaunchUrlKey] = options.link;
         if (options.screen != null) device.settings[ScreenGallery.ScreenKey] = options.screen;
         if (options.show != null) device.settings[ScreenGallery.ShowKey] = options.show;
+        device.settings[LocalPushService.DeviceKey] = "on";
         Device.MakeCurrent(device);
         RaylibLog.Attach(device);
         SynchronizationContext.SetSynchronizationContext(device.Dispatcher.Context);

@@ -60,6 +60,7 @@ static class Routes
         RankingCalls.Map(app, context);
         DailyQuestCalls.Map(app, context);
         ReviewCalls.Map(app, context);
+        PushCalls.Map(app, context);
         app.MapFallback(http => Reply.Fail(http, StatusCodes.Status404NotFound, Texts.UnknownCall));
     }
 

@@ -111,6 +111,8 @@ public sealed class ScreenGallery : IScreenGallery
         new("SocialMenu", SampleFriends.Open),
         new("ReferedNotificationMenu", OpenReferrals),
         new("ranking", () => RankingMenu.instance?.Open(null)),
+        // The daily challenge with the season's bar, the player eighteenth, so its own row shows below the list.
+        new("RankingMenu", SampleRanking.Open),
         new("ticket-info", () => TicketInfoMenu.instance?.Open(null)),
         new("PaywallMenu", SampleOffers.OpenPaywall),
         new("AdRemoverMenu", SampleOffers.OpenAdRemover),
@@ -122,7 +124,18 @@ public sealed class ScreenGallery : IScreenGallery
         new("ReviewRequestMenu", SampleReview.OpenRequest),
         new("RatingMenu", SampleReview.OpenRating),
         new("VersionNewsMenu", SampleReview.OpenNews),
-        new("daily-quest", () => DailyQuestMenu.instance?.Open(null)),
+        // A push message's notice held up past its own closing, for the screenshot.
+        new("PushMessageMenu", () =>
+        {
+            if (PushMessageMenu.instance is not { } notice) return;
+            notice.showSeconds = 600;
+            notice.Show(new PushMessage(1, "Tarnwick", SamplePushTitle, SamplePushBody, ""));
+        }),
+        new("daily-quest", SampleDailyQuest.OpenHub),
+        new("DailyQuestMenu", SampleDailyQuest.OpenHub),
+        new("DailyQuestGameMenu", SampleDailyQuest.OpenQuestion),
+        new("DailyQuestRewardMenu", SampleDailyQuest.OpenCards),
+        new("DailyQuestConsolationMenu", SampleDailyQuest.OpenPrizes),
         new("casting", () => CastingMenu.instance?.Open(null)),
         new("lobby", () => OpenLobby(0)),
         new("lobby-register", () => OpenLobby(1)),
@@ -194,6 +207,10 @@ public sealed class ScreenGallery : IScreenGallery
             PenaltyClassicMenu.instance?.Open(null);
         }),
     ];
+
+    /// <summary>The sample push message's title and body.</summary>
+    public const string SamplePushTitle = "¡Tu rosco del día te espera!", SamplePushBody =
+        "Veinticinco letras, una definición para cada una y el reloj en marcha. ¿Superarás hoy tu mejor marca?";
 
     static Entry? Find(string? name) => Array.Find(entries, e => e.name == name);
 

@@ -89,6 +89,11 @@ public class ScreenGalleryTests
                 return Open(social.isOpen && social.friendsContent.elements.Count == 5 && social.requestedNotificationNumber.text == "2"
                     && social.pendingNotificationHolder.activeSelf, "the friends tab with five friends and both badges");
             case "ranking": return Open(RankingMenu.instance!.isOpen, "the rankings");
+            case "RankingMenu":
+                var ranking = RankingMenu.instance!;
+                return Open(ranking.isOpen && ranking.ranksContent.elements.Count == 18 && ranking.playerRank.gameObject.activeSelf
+                    && ranking.playerRank.rankingPosition.text == "18." && ranking.seasonText.text.StartsWith("La temporada termina en", StringComparison.Ordinal),
+                    "the daily ranking with the season's bar and the own row");
             case "ticket-info": return Open(TicketInfoMenu.instance!.isOpen, "the ticket information");
             case "PaywallMenu":
                 var paywall = PaywallMenu.instance!;
@@ -99,6 +104,9 @@ public class ScreenGalleryTests
             case "SettingsMenu": return Open(SettingsMenu.instance!.isOpen && SettingsMenu.instance.submenus[0].isOpen, "the settings with the general section open");
             case "SettingsMenu-ajustes": return Open(SettingsMenu.instance!.isOpen && SettingsMenu.instance.submenus[1].isOpen, "the settings section of the settings");
             case "SettingsMenu-ayuda": return Open(SettingsMenu.instance!.isOpen && SettingsMenu.instance.submenus[2].isOpen, "the help section of the settings");
+            case "PushMessageMenu":
+                var notice = PushMessageMenu.instance!;
+                return Open(notice.isOpen && notice.titleText.text == ScreenGallery.SamplePushTitle && notice.bodyText.text == ScreenGallery.SamplePushBody, "the push notice");
             case "AboutMenu": return Open(AboutMenu.instance!.isOpen && AboutMenu.instance.appVersion.text.StartsWith("Versión ", StringComparison.Ordinal), "the about screen");
             case "ReviewRequestMenu": return Open(ReviewRequestMenu.instance!.isOpen, "the review request");
             case "RatingMenu":
@@ -107,7 +115,10 @@ public class ScreenGalleryTests
             case "VersionNewsMenu":
                 var news = VersionNewsMenu.instance!;
                 return Open(news.isOpen && news.messageText.text == ReleaseNews.Text && news.versionText.text == "Versión " + Application.version, "the version news");
-            case "daily-quest": return Open(DailyQuestMenu.instance!.isOpen, "the daily quest");
+            case "daily-quest" or "DailyQuestMenu": return Open(DailyQuestMenu.instance!.isOpen && DailyQuestMenu.instance.rewards.Length == 12, "the daily quest");
+            case "DailyQuestGameMenu": return Open(DailyQuestGameMenu.instance!.isOpen && DailyQuestGameMenu.instance.statementText.text.Length > 0, "the daily question");
+            case "DailyQuestRewardMenu": return Open(DailyQuestRewardMenu.instance!.isOpen && DailyQuestRewardMenu.instance.currentReward != -1, "the turned card");
+            case "DailyQuestConsolationMenu": return Open(DailyQuestConsolationMenu.instance!.isOpen && DailyQuestConsolationMenu.instance.rewardContent?.elements.Count == 2, "the prizes");
             case "casting": return Open(CastingMenu.instance!.isOpen, "the casting sheet");
             case "lobby": return Open(LobbyMenu.instance!.isOpen && LoginMenu.instance!.isOpen && !RegisterMenu.instance!.isOpen, "the lobby on its sign-in tab");
             case "lobby-register": return Open(LobbyMenu.instance!.isOpen && RegisterMenu.instance!.isOpen && !LoginMenu.instance!.isOpen, "the lobby on its registration tab");
