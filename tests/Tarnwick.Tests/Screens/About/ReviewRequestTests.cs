@@ -49,9 +49,11 @@ public class ReviewRequestTests
         /// <summary>A training game of one of four played to its end, its result sheet and level screen continued.</summary>
         public void PlayGame()
         {
+            var before = A.manager.session;
             A.In(() => MatchRig.Games(A).StartSoloGame(GameType.One_of_four, null));
-            // The serve's answer comes over the wire; the pause before the game, on the device's own frames.
-            Assert.True(host.StepUntil(() => A.manager.session != null, Patience), Log());
+            // The serve's answer comes over the wire and opens this game's session; the pause before the game
+            // runs on the device's own frames.
+            Assert.True(host.StepUntil(() => A.manager.session is { } session && session != before, Patience), Log());
             Assert.True(host.StepUntil(() => MatchRig.GameOf(A) is { phase: Game.Phase.Playing, isPaused: false }, 300), Log());
             var game = MatchRig.GameOf(A)!;
             foreach (var right in new[] { true, false, true })
