@@ -62,6 +62,9 @@ public static class GameScene
         HelpMenu.Create(results);
         DatePickerMenu.Create(GameScenes.CanvasRoot(scene, "DatePicker", GameScenes.PopupOrder));
         PenaltyClassicMenu.Create(GameScenes.CanvasRoot(scene, "Penalty", GameScenes.PopupOrder));
+        var wheelExtras = GameScenes.CanvasRoot(scene, "WheelSharing", GameScenes.PlayOrder + 5);
+        ShareDonutMenu.Create(wheelExtras);
+        TrainingMenu.Create(wheelExtras);
         TutorialLockScreen.Create(GameScenes.CanvasRoot(scene, "TutorialLock", TutorialLockScreen.SortingOrder));
         TutorialScreen.Create(GameScenes.CanvasRoot(scene, "Tutorial", GameScenes.TutorialOrder), DonutTutorialWheel.Find);
     }

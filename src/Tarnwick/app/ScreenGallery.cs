@@ -179,6 +179,8 @@ public sealed class ScreenGallery : IScreenGallery
         new("HouseBanner", () => SampleAdverts.Use()?.ShowBanner("Home")),
         new("HouseInterstitial", () => SampleAdverts.Use()?.ShowInterstitial("Game_Classic", null)),
         new("HouseRewardedVideo", () => SampleAdverts.Use()?.ShowRewarded("Home_Ticket", null)),
+        // A finished wheel's letters, ready to be shared.
+        new("ShareDonutMenu", () => ShareDonutMenu.instance?.Open(FinishedWheel(), null)),
         // The penalty popup over a wheel being played.
         new("PenaltyClassicMenu", () =>
         {
@@ -186,6 +188,10 @@ public sealed class ScreenGallery : IScreenGallery
             PenaltyClassicMenu.instance?.Open(null);
         }),
     ];
+
+    // A finished wheel: 19 hits, 4 fails and 2 letters left open.
+    static List<DonutLetterState> FinishedWheel() =>
+        [.. "+++-++++++-+++o++-+++-+o+".Select(c => c switch { '+' => DonutLetterState.Successed, '-' => DonutLetterState.Failed, _ => DonutLetterState.Default })];
 
     static Entry? Find(string? name) => Array.Find(entries, e => e.name == name);
 

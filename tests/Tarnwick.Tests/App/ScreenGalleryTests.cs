@@ -147,6 +147,9 @@ public class ScreenGalleryTests
             case "ClassicGameMenuSolo":
                 return Classic(name == "ClassicGameMenuSolo");
             case "PenaltyClassicMenu": return Penalty();
+            case "ShareDonutMenu":
+                return ShareDonutMenu.instance is { isOpen: true } share && share.takeScreenshotButton.gameObject.activeSelf && !share.closeButton.gameObject.activeSelf
+                    && share.donut.GetLettersStates().Count(x => x == DonutLetterState.Successed) == 19 ? null : "no shared wheel with 19 hits";
             case "TutorialScreen":
                 return TutorialScreen.instance is { isOpen: true, highlight: { } copy } && DonutGameMenu.instance!.isShown
                     && copy.GetComponentInChildren<Text>()?.text == DonutGameMenu.PassText ? null : "the pass button is not highlighted over the wheel";
