@@ -85,11 +85,11 @@ public class ShareDonutMenu : Menu<ShareDonutMenu>
         menu.donut = Donut.Create(root, "Donut", new Vector2(0, RingY), RingDiameter);
         menu.donut.transform.localScale = new Vector2(RingScale, RingScale);
 
-        menu.statusText = Label(root, "Status", "", new Vector2(0, -480), new Vector2(1000, 140), 36, FontStyle.Bold, Palette.Success);
+        menu.statusText = Label(root, "Status", "", new Vector2(0, -478), new Vector2(1000, 176), 38, FontStyle.Bold, Palette.Success);
         menu.statusText.wrap = true;
         menu.statusText.bestFit = true;
-        menu.statusText.minSize = 28;
-        menu.statusText.maxSize = 36;
+        menu.statusText.minSize = 30;
+        menu.statusText.maxSize = 38;
         menu.statusText.richText = false;
         menu.takeScreenshotButton = Ui.Button(root, "Share", ShareText, new Vector2(0, -640), new Vector2(600, 130), Palette.Accent, Palette.Ink, 50);
         menu.takeScreenshotButton.onClick.AddListener(menu.TakeScreenshot);
@@ -119,12 +119,13 @@ public class ShareDonutMenu : Menu<ShareDonutMenu>
         return Count(hits, "acierto", "aciertos") + "\n" + Count(fails, "fallo", "fallos");
     }
 
-    /// <summary>Where a share went: the saved file (the home folder written "~") and what the clipboard holds.</summary>
+    /// <summary>Where a share went: the saved file's folder (the home folder written "~") and name, and what the clipboard holds.</summary>
     public static string SavedLine(string saved, ClipboardCopy clipboard)
     {
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (home.Length > 1 && saved.StartsWith(home + "/", StringComparison.Ordinal)) saved = "~" + saved[home.Length..];
-        return SavedText + saved + "\n" + (clipboard == ClipboardCopy.Image ? ImageCopiedText : PathCopiedText);
+        var folder = Path.GetDirectoryName(saved) ?? "";
+        return SavedText + folder + "\n" + Path.GetFileName(saved) + "\n" + (clipboard == ClipboardCopy.Image ? ImageCopiedText : PathCopiedText);
     }
 
     static string Count(int n, string one, string many) => n.ToString(CultureInfo.InvariantCulture) + " " + (n == 1 ? one : many);
