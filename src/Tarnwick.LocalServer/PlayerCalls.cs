@@ -47,7 +47,10 @@ static class PlayerCalls
         await Reply.Ok(http, null, Texts.SettingsSaved);
     }
 
-    /// <summary>POST "player/update_fcm_token": fcm_token ("emptytoken" when the device has none).</summary>
+    /// <summary>
+    /// POST "player/update_fcm_token": fcm_token ("emptytoken" when the device has none); a token "push/token" issued
+    /// that has not lapsed is linked to the player, so "/push/send" reaches the player's device.
+    /// </summary>
     public static async Task UpdateFcmToken(HttpContext http, ServerContext context, ServerContext.Caller caller)
     {
         var form = await FormInput.ReadAsync(http);
@@ -55,11 +58,13 @@ static class PlayerCalls
         var token = form.Required("fcm_token", "fcm_token", 4096);
         if (form.error != null) { await Reply.Invalid(http, form.error); return; }
 
+        var now = context.Now();
         context.store.Run(s =>
         {
             var player = s.Player(caller.playerId)!;
             player.fcmToken = token;
             s.Save(player);
+            PushCalls.Link(s, token, player.id, now);
             return 0;
         });
         await Reply.Ok(http, null, Texts.TokenUpdated);
@@ -127,7 +132,7 @@ static class PlayerCalls
 
     /// <summary>
     /// POST "player/coin-movement": quantity (a signed whole number), origin "game_duplicate_coins" (at most the coins
-    /// of the player's last match result, once per result) or "daily_quest_replay" (a spend the balance covers).
+    /// of the player's last match result, once per result) or "daily_quest_replay" (minus the replay's price, which the balance covers: one paid replay).
     /// Answers the new balance.
     /// </summary>
     public static async Task CoinMovement(HttpContext http, ServerContext context, ServerContext.Caller caller)
@@ -156,9 +161,11 @@ static class PlayerCalls
                 if (player.coins > int.MaxValue - quantity) return (Texts.BalanceOverflow, 0);
                 doubledMatch = result.matchId;
             }
-            else if (quantity >= 0 || player.coins < -(long)quantity)
+            else
             {
-                return (Texts.ReplayRefused, 0);
+                // Exactly one replay's price, which the balance covers, buys one replay of the daily quest.
+                if (quantity != -DailyQuestCalls.ReplayCost(context) || player.coins < -(long)quantity) return (Texts.ReplayRefused, 0);
+                s.AddReplay(player.id);
             }
             player.coins += quantity;
             s.Save(player);
