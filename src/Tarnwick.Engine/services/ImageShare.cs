@@ -39,7 +39,7 @@ public sealed class ImageShare
     {
         var bytes = File.ReadAllBytes(file);
         Directory.CreateDirectory(folder);
-        for (int repeat = 1; ; repeat++)
+        for (int repeat = 1; repeat <= MaxRepeats; repeat++)
         {
             var target = Path.Combine(folder, FileName(prefix, moment, repeat));
             if (File.Exists(target)) continue;
@@ -50,9 +50,12 @@ public sealed class ImageShare
                 stream.Write(bytes);
                 return target;
             }
-            catch (IOException) when (File.Exists(target) && repeat < 1000) { }
+            catch (IOException) when (File.Exists(target)) { }
         }
+        throw new IOException($"ImageShare: {MaxRepeats} copies of the same second already exist");
     }
+
+    const int MaxRepeats = 1000;
 
     /// <summary>The clipboard program's path on the search path, or null.</summary>
     public string? FindClipboardProgram()

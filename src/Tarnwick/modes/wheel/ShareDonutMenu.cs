@@ -225,14 +225,17 @@ public class ShareDonutMenu : Menu<ShareDonutMenu>
         int finished = device.frameCount;
         while (device.frameCount == finished) yield return null;
 
-        if (shared is { savedPath: { } saved } where)
-            statusText.text = SavedLine(saved, where.clipboard);
-        else if (MessageMenu.instance is { } dialog)
-            dialog.Show(WriteFailedKey, (Action?)null);
-        else
-            Debug.LogWarning("ShareDonutMenu: no message dialog for " + WriteFailedKey);
+        // A failed share leaves no line of an earlier one behind.
+        statusText.text = shared is { savedPath: { } saved } where ? SavedLine(saved, where.clipboard) : "";
+        if (statusText.text.Length == 0) ShowWriteFailed();
         ShowControls(true);
         sharing = null;
+    }
+
+    static void ShowWriteFailed()
+    {
+        if (MessageMenu.instance is { } dialog) dialog.Show(WriteFailedKey, (Action?)null);
+        else Debug.LogWarning("ShareDonutMenu: no message dialog for " + WriteFailedKey);
     }
 
     // Reads the canvas's part of the window once this frame is drawn and writes it as a PNG; done(false) when it cannot.

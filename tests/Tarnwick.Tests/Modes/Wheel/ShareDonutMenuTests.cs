@@ -167,12 +167,15 @@ public class ShareDonutMenuTests
     }
 
     [Theory]
+    [InlineData("read-only pictures")]
     [InlineData("pictures")] // a file stands where the pictures folder should be
     [InlineData("capture")] // a folder stands where the captured picture should be written
     [InlineData("reader")] // the window cannot be read
     public void A_picture_that_cannot_be_written_shows_the_share_error_and_gives_the_buttons_back(string blocked)
     {
         using var rig = new ShareRig();
+        // A folder that not even the superuser, who runs the tests on some machines, may write in.
+        if (blocked == "read-only pictures") File.CreateSymbolicLink(rig.pictures, "/sys/kernel");
         if (blocked == "pictures") File.WriteAllText(rig.pictures, "");
         if (blocked == "capture") Directory.CreateDirectory(rig.captured);
 
@@ -190,7 +193,7 @@ public class ShareDonutMenuTests
         Assert.Equal(ShareDonutMenu.WriteFailedKey, rig.dialog.lastMessage);
         Assert.Equal("", rig.menu.statusText.text);
         Assert.True(rig.Shown(rig.menu.takeScreenshotButton) && rig.Shown(rig.menu.closeButton));
-        Assert.False(Directory.Exists(rig.pictures) && Directory.GetFiles(rig.pictures).Length > 0);
+        Assert.DoesNotContain(Directory.Exists(rig.pictures) ? Directory.GetFiles(rig.pictures) : [], f => Path.GetFileName(f).StartsWith(ShareSheet.WheelPicturePrefix, StringComparison.Ordinal));
     }
 
     sealed class ScriptedCamera(int width, int height, float rotationAngle, bool verticallyMirrored) : ICameraPicture
