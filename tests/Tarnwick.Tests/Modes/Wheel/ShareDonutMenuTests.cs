@@ -174,11 +174,24 @@ public class ShareDonutMenuTests
     public void A_picture_that_cannot_be_written_shows_the_share_error_and_gives_the_buttons_back(string blocked)
     {
         using var rig = new ShareRig();
+        string[] Copies() => Directory.Exists(rig.pictures)
+            ? [.. Directory.GetFiles(rig.pictures).Where(f => Path.GetFileName(f).StartsWith(ShareSheet.WheelPicturePrefix, StringComparison.Ordinal))]
+            : [];
+        rig.ShareUntilRead();
+        rig.AnswerRead(40);
+        rig.StepUntilShared();
+        Assert.StartsWith(ShareDonutMenu.SavedText, rig.menu.statusText.text);
+        var before = Copies();
+
+        if (blocked.EndsWith("pictures", StringComparison.Ordinal)) Directory.Delete(rig.pictures, recursive: true);
         // A folder that not even the superuser, who runs the tests on some machines, may write in.
         if (blocked == "read-only pictures") File.CreateSymbolicLink(rig.pictures, "/sys/kernel");
         if (blocked == "pictures") File.WriteAllText(rig.pictures, "");
-        if (blocked == "capture") Directory.CreateDirectory(rig.captured);
-
+        if (blocked == "capture")
+        {
+            File.Delete(rig.captured);
+            Directory.CreateDirectory(rig.captured);
+        }
         rig.ShareUntilRead();
         if (blocked == "reader")
         {
@@ -186,14 +199,14 @@ public class ShareDonutMenuTests
             rig.pendingRead = null;
             done(null);
         }
-        else rig.AnswerRead(40);
+        else rig.AnswerRead(120);
         rig.StepUntilShared();
 
         Assert.True(rig.dialog.isOpen);
         Assert.Equal(ShareDonutMenu.WriteFailedKey, rig.dialog.lastMessage);
-        Assert.Equal("", rig.menu.statusText.text);
+        Assert.Equal("", rig.menu.statusText.text); // nor the line of the share before
         Assert.True(rig.Shown(rig.menu.takeScreenshotButton) && rig.Shown(rig.menu.closeButton));
-        Assert.DoesNotContain(Directory.Exists(rig.pictures) ? Directory.GetFiles(rig.pictures) : [], f => Path.GetFileName(f).StartsWith(ShareSheet.WheelPicturePrefix, StringComparison.Ordinal));
+        Assert.Subset(before.ToHashSet(), Copies().ToHashSet());
     }
 
     sealed class ScriptedCamera(int width, int height, float rotationAngle, bool verticallyMirrored) : ICameraPicture
