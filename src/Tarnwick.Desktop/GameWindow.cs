@@ -87,6 +87,7 @@ public sealed class GameWindow
         if (options.link != null) device.settings[PlatformLinks.LaunchUrlKey] = options.link;
         if (options.screen != null) device.settings[ScreenGallery.ScreenKey] = options.screen;
         if (options.show != null) device.settings[ScreenGallery.ShowKey] = options.show;
+        device.settings[LocalPushService.DeviceKey] = "on";
         Device.MakeCurrent(device);
         RaylibLog.Attach(device);
         SynchronizationContext.SetSynchronizationContext(device.Dispatcher.Context);
@@ -141,6 +142,7 @@ public sealed class GameWindow
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             float elapsed = pacer.Begin();
             input.Translate(device.Input);
+            device.SetPaused(InBackground());
             device.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             float dt = capture ? FixedFrameSeconds : Math.Min(elapsed, MaxFrameSeconds);
             script?.BeforeFrame(device, dt);
@@ -176,6 +178,17 @@ public sealed class GameWindow
         }
         if (stats.Summary() is { } summary) device.Log.Write("", summary);
         device.Log.Write("", renderer.DescribeLastFrame());
+    }
+
+    bool hadFocus;
+
+    // In the background while minimised or after losing the focus it had: a window under a display with no
+    // window manager may never be given focus, and is not paused for that.
+    bool InBackground()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        hadFocus |= focused;
+        return Raylib.IsWindowMinimized() || (hadFocus && !focused);
     }
 
     static void SaveShot(Device device, string path, int frame)

@@ -110,8 +110,8 @@ static class AccountCalls
     }
 
     /// <summary>
-    /// POST "register": mac_address, email, password, c_password, nickname, birthdate, country_id → a new registered
-    /// account with the starting balances; the game then signs it in with "basic_login".
+    /// POST "register": mac_address, email, password, c_password, nickname, birthdate, country_id, optional
+    /// referer_code → a new registered account with the starting balances; the game then signs it in with "basic_login".
     /// </summary>
     public static async Task Register(HttpContext http, ServerContext context)
     {
@@ -119,6 +119,7 @@ static class AccountCalls
         if (form == null) { await Reply.Invalid(http, Texts.BadForm); return; }
         form.Required("mac_address", "identificador del dispositivo", DeviceIdMax);
         var account = ReadAccount(form, context);
+        var referral = ReadReferralCode(form);
         if (form.error != null) { await Reply.Invalid(http, form.error); return; }
 
         var hash = Secrets.HashPassword(account.password);
@@ -134,6 +135,7 @@ static class AccountCalls
             player.birthdate = account.birthdate;
             player.countryId = account.country;
             s.Insert(player);
+            if (referral.Length > 0) Refer(s, referral, player, context, context.Now());
             return null;
         });
         if (problem != null) await Reply.Invalid(http, problem);
@@ -167,7 +169,7 @@ static class AccountCalls
         var device = form.Required("mac_address", "identificador del dispositivo", DeviceIdMax);
         var (email, password, nickname, birthdate, country) = ReadAccount(form, context);
         var avatar = form.Count("avatar_id", "avatar");
-        var referral = form.Optional("referer_code", "código de invitación", 32)?.ToUpperInvariant() ?? "";
+        var referral = ReadReferralCode(form);
         var now = context.Now();
         if (form.error != null) { await Reply.Invalid(http, form.error); return; }
 
@@ -198,18 +200,19 @@ static class AccountCalls
         await Reply.Ok(http, new JsonObject { ["guest"] = false, ["referral_applied"] = referred }, Texts.Registered);
     }
 
-    /// <summary>Rewards the owner of the referral code; an unknown code, or one's own, does nothing.</summary>
+    /// <summary>
+    /// Records the newcomer as referred by the owner of the code, whose tickets then wait as credit until the owner
+    /// redeems them; an unknown code, one's own, or a newcomer referred before does nothing.
+    /// </summary>
     static bool Refer(ServerStore.StoreSession session, string code, PlayerRow newcomer, ServerContext context, DateTime now)
     {
         var referrer = session.ByReferenceCode(code);
-        int tickets = context.config.senderPlusTickets;
-        if (referrer == null || referrer.id == newcomer.id || referrer.purchasedLives > int.MaxValue - tickets) return false;
-        referrer.purchasedLives += tickets;
-        session.Save(referrer);
-        session.AddReferral(referrer.id, newcomer.id, tickets, now);
-        session.AddMovement(referrer.id, "referral", tickets, now);
-        return true;
+        if (referrer == null || referrer.id == newcomer.id) return false;
+        return session.AddReferral(referrer.id, newcomer.id, context.config.senderPlusTickets, now);
     }
+
+    static string ReadReferralCode(FormInput form) =>
+        form.Optional("referer_code", "código de invitación", 32)?.ToUpperInvariant() ?? "";
 
     /// <summary>POST "player/update_profile": any of email, nickname, birthdate, avatar_id, country_id, prefix, phone.</summary>
     public static async Task UpdateProfile(HttpContext http, ServerContext context, ServerContext.Caller caller)

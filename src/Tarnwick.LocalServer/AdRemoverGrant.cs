@@ -5,7 +5,8 @@ namespace Tarnwick.LocalServer;
 
 /// <summary>
 /// "purchase/package" without store_id: the ad remover's grant. Only the first hidden package, once a server day per
-/// account: ads 0 until the period ends, when the next grant check or sign-in gives the adverts back.
+/// account: ads 0 until the period ends; any answer that tells the ads level after that (a sign-in, a purchase's
+/// balances) gives the adverts back first.
 /// </summary>
 static class AdRemoverGrant
 {
@@ -39,7 +40,7 @@ static class AdRemoverGrant
         if (!session.AddAdFreePeriod(playerId, ServerDates.WriteDay(now), now, until)) return null;
         player.ads = 0;
         session.Save(player);
-        var data = PurchaseCalls.Balances(session, player);
+        var data = PurchaseCalls.Balances(session, player, now);
         data["ads_until"] = ServerDates.Write(until);
         return data;
     }

@@ -161,6 +161,7 @@ static class MatchCalls
             player.coins = (int)Math.Min((long)player.coins + coins, int.MaxValue);
             s.Save(player);
             s.AddResult(match.id, player.id, partnerRun, result, score, coins, now);
+            RankingCalls.Count(s, config, match, player.id, result, score, now);
 
             var level = config.LevelOf(player.playerPoints);
             return new Outcome(StatusCodes.Status200OK, null, new JsonObject

@@ -47,7 +47,10 @@ static class PlayerCalls
         await Reply.Ok(http, null, Texts.SettingsSaved);
     }
 
-    /// <summary>POST "player/update_fcm_token": fcm_token ("emptytoken" when the device has none).</summary>
+    /// <summary>
+    /// POST "player/update_fcm_token": fcm_token ("emptytoken" when the device has none); a token "push/token" issued
+    /// that has not lapsed is linked to the player, so "/push/send" reaches the player's device.
+    /// </summary>
     public static async Task UpdateFcmToken(HttpContext http, ServerContext context, ServerContext.Caller caller)
     {
         var form = await FormInput.ReadAsync(http);
@@ -55,11 +58,13 @@ static class PlayerCalls
         var token = form.Required("fcm_token", "fcm_token", 4096);
         if (form.error != null) { await Reply.Invalid(http, form.error); return; }
 
+        var now = context.Now();
         context.store.Run(s =>
         {
             var player = s.Player(caller.playerId)!;
             player.fcmToken = token;
             s.Save(player);
+            PushCalls.Link(s, token, player.id, now);
             return 0;
         });
         await Reply.Ok(http, null, Texts.TokenUpdated);
@@ -67,7 +72,7 @@ static class PlayerCalls
 
     /// <summary>
     /// POST "extra-lives/movement": quantity, origin "game" (regained tickets, at most what the clock allows) or
-    /// "purchase" (at most the configured amount per movement and per day).
+    /// "purchase" (first from the referral credit, the rest at most the configured amount per movement and per day).
     /// </summary>
     public static async Task TicketMovement(HttpContext http, ServerContext context, ServerContext.Caller caller)
     {
@@ -87,18 +92,27 @@ static class PlayerCalls
             {
                 if (quantity > Regeneration.Allowed(player, config, now)) return (Texts.RegenerationExceeded, null);
                 Regeneration.Grant(player, config, quantity, now);
+                s.AddMovement(player.id, origin, quantity, now);
             }
             else
             {
-                if (quantity > config.maxPurchaseMovement) return (Texts.PurchaseExceeded(config.maxPurchaseMovement), null);
-                // The client's word is all a purchase movement rests on until the store sends receipts: bounded per day.
-                if (s.MovedToday(player.id, "purchase", now) + quantity > config.maxPurchaseTicketsPerDay)
+                // Referral tickets waiting as credit pay first, past the limits; only the rest is the client's word,
+                // which is all a purchase movement rests on until the store sends receipts: bounded per movement and day.
+                int referred = Math.Min(quantity, s.ReferralCredit(player.id));
+                int rest = quantity - referred;
+                if (rest > config.maxPurchaseMovement) return (Texts.PurchaseExceeded(config.maxPurchaseMovement), null);
+                if (rest > 0 && s.MovedToday(player.id, "purchase", now) + rest > config.maxPurchaseTicketsPerDay)
                     return (Texts.PurchaseDayExceeded(config.maxPurchaseTicketsPerDay), null);
                 if (player.purchasedLives > int.MaxValue - quantity) return (Texts.BalanceOverflow, null);
                 player.purchasedLives += quantity;
+                if (referred > 0)
+                {
+                    s.UseReferralCredit(player.id, referred);
+                    s.AddMovement(player.id, ReferralOrigin, referred, now);
+                }
+                if (rest > 0 || referred == 0) s.AddMovement(player.id, origin, rest, now);
             }
             s.Save(player);
-            s.AddMovement(player.id, origin, quantity, now);
             return (null, new JsonObject
             {
                 ["player_game_lives"] = player.gameLives,
@@ -110,12 +124,15 @@ static class PlayerCalls
         else await Reply.Ok(http, data, Texts.MovementDone);
     }
 
+    /// <summary>The ticket movements' origin of redeemed referral credit.</summary>
+    public const string ReferralOrigin = "referral";
+
     public const string DuplicateCoins = "game_duplicate_coins";
     public const string DailyQuestReplay = "daily_quest_replay";
 
     /// <summary>
     /// POST "player/coin-movement": quantity (a signed whole number), origin "game_duplicate_coins" (at most the coins
-    /// of the player's last match result, once per result) or "daily_quest_replay" (a spend the balance covers).
+    /// of the player's last match result, once per result) or "daily_quest_replay" (minus the replay's price, which the balance covers: one paid replay).
     /// Answers the new balance.
     /// </summary>
     public static async Task CoinMovement(HttpContext http, ServerContext context, ServerContext.Caller caller)
@@ -144,9 +161,11 @@ static class PlayerCalls
                 if (player.coins > int.MaxValue - quantity) return (Texts.BalanceOverflow, 0);
                 doubledMatch = result.matchId;
             }
-            else if (quantity >= 0 || player.coins < -(long)quantity)
+            else
             {
-                return (Texts.ReplayRefused, 0);
+                // Exactly one replay's price, which the balance covers, buys one replay of the daily quest.
+                if (quantity != -DailyQuestCalls.ReplayCost(context) || player.coins < -(long)quantity) return (Texts.ReplayRefused, 0);
+                s.AddReplay(player.id);
             }
             player.coins += quantity;
             s.Save(player);

@@ -45,13 +45,13 @@ static class PurchaseCalls
             {
                 if (package.isConsumable) return (UsedReceipt, "", null);
                 if (package.isPlan) { ApplyPlan(player, package, restore: true); s.Save(player); }
-                return (null, Restored, Balances(s, player));
+                return (null, Restored, Balances(s, player, now));
             }
             if (!Grant(s, player, package)) return (Texts.BalanceOverflow, "", null);
             if (!s.UseReceipt(storeId, now)) return (UsedReceipt, "", null);
             s.Save(player);
             s.AddPurchase(player.id, package.id, storeId, buyer, now);
-            return (null, Granted, Balances(s, player));
+            return (null, Granted, Balances(s, player, now));
         });
         if (problem != null) await Reply.Invalid(http, problem);
         else await Reply.Ok(http, data, message);
@@ -84,8 +84,17 @@ static class PurchaseCalls
         player.ads = 1;
     }
 
-    /// <summary>The answer's data: the player's balances ("PlayerBalance" keys) and plan fields after a grant.</summary>
-    public static JsonObject Balances(ServerStore.StoreSession session, PlayerRow player) => new()
+    /// <summary>
+    /// The answer's data: the player's balances ("PlayerBalance" keys) and plan fields after a grant, the adverts
+    /// given back first when an advert-free period has ended by <paramref name="now"/>.
+    /// </summary>
+    public static JsonObject Balances(ServerStore.StoreSession session, PlayerRow player, DateTime now)
+    {
+        AdRemoverGrant.Settle(session, player, now);
+        return BalancesAsTheyStand(session, player);
+    }
+
+    static JsonObject BalancesAsTheyStand(ServerStore.StoreSession session, PlayerRow player) => new()
     {
         ["player_game_lives"] = player.gameLives,
         ["player_purchased_lives"] = player.purchasedLives,

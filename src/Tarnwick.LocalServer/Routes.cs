@@ -59,6 +59,7 @@ static class Routes
         FriendCalls.Map(app, context);
         RankingCalls.Map(app, context);
         DailyQuestCalls.Map(app, context);
+        PushCalls.Map(app, context);
         app.MapFallback(http => Reply.Fail(http, StatusCodes.Status404NotFound, Texts.UnknownCall));
     }
 

@@ -97,6 +97,9 @@ sealed partial class ServerConfig
     /// <summary>The promotional codes a player may redeem, once each.</summary>
     public PromotionalCodeCalls.Code[] promotionalCodes { get; init; } = [];
 
+    /// <summary>The daily quest's reward cards and consolation prizes.</summary>
+    public DailyQuestCalls.Setting dailyQuest { get; init; } = DailyQuestCalls.Setting.None;
+
     /// <summary>What a newly made guest account starts with.</summary>
     public sealed record NewPlayerBalances(
         int gameLives, int purchasedLives, int coins, int rewind, int hint, int joker,
@@ -258,6 +261,7 @@ sealed partial class ServerConfig
             seasonalEvent = EventCalls.ReadSetting(root, source),
             houseAdverts = AdvertCalls.ReadSetting(root, source),
             promotionalCodes = PromotionalCodeCalls.Read(root, source),
+            dailyQuest = DailyQuestCalls.ReadSetting(root, source),
             rateLimits = ReadRateLimits(root, check),
             matchRules = ReadMatchRules(root, check),
             store = StoreCatalogue.Read(root, source),

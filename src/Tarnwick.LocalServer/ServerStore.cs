@@ -284,6 +284,7 @@ sealed partial class ServerStore : IDisposable
         CreateReferralSchema(connection);
         CreateRankingSchema(connection);
         CreateDailyQuestSchema(connection);
+        CreatePushSchema(connection);
 
         using var version = connection.CreateCommand();
         version.CommandText = $"PRAGMA user_version = {SchemaVersion}";
@@ -539,6 +540,9 @@ sealed partial class ServerStore : IDisposable
             const string matches = "SELECT id FROM matches WHERE player_id = $player OR classic_run_id IN (SELECT id FROM classic_runs WHERE player_id = $player)";
             string[] statements =
             [
+                // Others' standings lose the results on the player's matches: every season is built again at its next use.
+                "DELETE FROM standings",
+                "DELETE FROM standing_seasons",
                 "DELETE FROM recovery_codes WHERE player_id = $player",
                 "DELETE FROM tokens WHERE player_id = $player",
                 "DELETE FROM achievements WHERE player_id = $player",
@@ -547,8 +551,11 @@ sealed partial class ServerStore : IDisposable
                 "DELETE FROM code_redemptions WHERE player_id = $player",
                 "DELETE FROM store_receipts WHERE player_id = $player",
                 "DELETE FROM premium_quests WHERE player_id = $player",
+                "DELETE FROM daily_quests WHERE player_id = $player",
+                "DELETE FROM daily_quest_replays WHERE player_id = $player",
                 "DELETE FROM ad_free_periods WHERE player_id = $player",
                 "DELETE FROM referrals WHERE referrer_id = $player OR referred_id = $player",
+                "DELETE FROM referral_credits WHERE player_id = $player",
                 "DELETE FROM ticket_movements WHERE player_id = $player",
                 "DELETE FROM coin_movements WHERE player_id = $player",
                 $"UPDATE coin_movements SET match_id = NULL WHERE match_id IN ({matches})",
@@ -560,6 +567,7 @@ sealed partial class ServerStore : IDisposable
                 "DELETE FROM classic_runs WHERE player_id = $player",
                 "DELETE FROM players WHERE id = $player",
             ];
+            DeletePushData(playerId);
             foreach (var sql in statements) Execute(sql, ("$player", playerId));
         }
 
@@ -600,31 +608,6 @@ sealed partial class ServerStore : IDisposable
         public void AddPurchase(long playerId, int packageId, string? storeId, string buyerEmail, DateTime now) =>
             Execute("INSERT INTO purchases (player_id, package_id, store_id, buyer_email, created_at) VALUES ($player, $package, $store, $buyer, $now)",
                 ("$player", playerId), ("$package", packageId), ("$store", storeId), ("$buyer", buyerEmail), ("$now", ServerDates.Write(now)));
-
-        public void AddReferral(long referrerId, long referredId, int tickets, DateTime now) =>
-            Execute("INSERT OR IGNORE INTO referrals (referrer_id, referred_id, tickets, notified, created_at) VALUES ($referrer, $referred, $tickets, 0, $now)",
-                ("$referrer", referrerId), ("$referred", referredId), ("$tickets", tickets), ("$now", ServerDates.Write(now)));
-
-        /// <summary>The referrals not yet told to the player (nickname and avatar of each), now marked as told.</summary>
-        public (List<(string nickname, int avatar)> referred, int tickets) TakeReferralNotice(long playerId)
-        {
-            var referred = new List<(string, int)>();
-            int tickets = 0;
-            using (var command = Command("""
-                SELECT p.nickname, p.avatar_id, r.tickets FROM referrals r JOIN players p ON p.id = r.referred_id
-                WHERE r.referrer_id = $player AND r.notified = 0 ORDER BY r.id
-                """, ("$player", playerId)))
-            using (var reader = command.ExecuteReader())
-            {
-                while (reader.Read())
-                {
-                    referred.Add((reader.GetString(0), reader.GetInt32(1)));
-                    tickets += reader.GetInt32(2);
-                }
-            }
-            if (referred.Count > 0) Execute("UPDATE referrals SET notified = 1 WHERE referrer_id = $player AND notified = 0", ("$player", playerId));
-            return (referred, tickets);
-        }
 
         public void AddMovement(long playerId, string origin, int quantity, DateTime now) =>
             Execute("INSERT INTO ticket_movements (player_id, origin, quantity, created_at) VALUES ($player, $origin, $quantity, $now)",
@@ -727,29 +710,6 @@ sealed partial class ServerStore : IDisposable
                 """,
                 ("$player", playerId), ("$duel", isDuel), ("$from", ServerDates.Write(from)), ("$to", ServerDates.Write(to)),
                 ("$host", hostRunId)) is long id ? id : null;
-
-        /// <summary>Each player's best daily-challenge result between <paramref name="start"/> and <paramref name="end"/>, best first.</summary>
-        public List<RankingCalls.Best> ChallengeBests(DateTime start, DateTime end)
-        {
-            using var command = Command("""
-                SELECT p.id, p.nickname, p.avatar_id, p.player_points, r.num_success, r.num_errors, r.time_game
-                FROM match_results r
-                JOIN matches m ON m.id = r.match_id
-                JOIN players p ON p.id = r.player_id
-                WHERE m.is_challenge = 1 AND r.created_at >= $start AND r.created_at <= $end
-                ORDER BY r.num_success DESC, r.num_errors ASC, r.time_game ASC, r.created_at ASC
-                """, ("$start", ServerDates.Write(start)), ("$end", ServerDates.Write(end)));
-            using var reader = command.ExecuteReader();
-            var seen = new HashSet<long>();
-            var list = new List<RankingCalls.Best>();
-            while (reader.Read())
-            {
-                long id = reader.GetInt64(0);
-                if (!seen.Add(id)) continue;
-                list.Add(new RankingCalls.Best(id, reader.GetString(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt32(4), reader.GetInt32(5), reader.GetInt32(6)));
-            }
-            return list;
-        }
 
         public void AddResult(long matchId, long playerId, long? partnerRunId, MatchResult result, int score, int coins, DateTime now) =>
             Execute("""

@@ -124,6 +124,20 @@ public sealed class Device : IDisposable
 
     public void Quit() => quitRequested = true;
 
+    bool pauseAsked;
+
+    /// <summary>Whether the application is in the background (its window minimised or out of focus), as last raised.</summary>
+    public bool isPaused { get; private set; }
+
+    /// <summary>The application went to the background (true) or came back (false); raised in the device's frame, right after input.</summary>
+    public event System.Action<bool>? Paused;
+
+    /// <summary>
+    /// Tells the device whether the application is in the background, from the host's main thread (the window,
+    /// or a test). <see cref="Paused"/> follows at the start of the next frame, when the state has changed.
+    /// </summary>
+    public void SetPaused(bool paused) => pauseAsked = paused;
+
     /// <summary>Polled once a frame right after input: the network transport's hook.</summary>
     public event System.Action? NetworkPoll;
 
@@ -220,6 +234,11 @@ public sealed class Device : IDisposable
             if (Clock is ManualClock manual) manual.Advance(deltaSeconds);
 
             Input.ProcessFrame();
+            if (pauseAsked != isPaused)
+            {
+                isPaused = pauseAsked;
+                Paused?.Invoke(isPaused);
+            }
             Network.Poll();
             NetworkPoll?.Invoke();
             Dispatcher.Drain();

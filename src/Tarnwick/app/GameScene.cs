@@ -26,10 +26,15 @@ public static class GameScene
         PlayerDataMenu.Create(GameScenes.CanvasRoot(scene, "Profile", GameScenes.HubOrder + 10));
         var later = GameScenes.CanvasRoot(scene, "Later", GameScenes.HubOrder + 10);
         RankingMenu.Create(later);
+        RankingLoadMenu.Create(later);
         TicketInfoMenu.Create(later);
         SettingsMenu.Create(later);
         AboutMenu.Create(later);
         DailyQuestMenu.Create(later);
+        var quest = GameScenes.CanvasRoot(scene, "DailyQuest", GameScenes.GameOrder);
+        DailyQuestGameMenu.Create(quest);
+        DailyQuestRewardMenu.Create(quest);
+        DailyQuestConsolationMenu.Create(quest);
         CastingMenu.Create(later);
         var account = GameScenes.CanvasRoot(scene, "Account", GameScenes.PopupOrder - 8);
         LobbyScene.RecoveryScreens(account);

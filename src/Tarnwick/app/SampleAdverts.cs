@@ -6,6 +6,9 @@ namespace Tarnwick.App;
 /// <summary>The screen gallery's house adverts: pictures drawn here, nothing asked of or told to a server.</summary>
 static class SampleAdverts
 {
+    /// <summary>The sample banner's words, over the room its picture leaves between its wheels.</summary>
+    public const string BannerLine = "¡Juega sin anuncios con el pack Campeones!";
+
     /// <summary>Makes the advertising show the samples, for a player whose ads level allows every advert.</summary>
     public static AdvertisementManager? Use()
     {
@@ -13,7 +16,12 @@ static class SampleAdverts
         if (UserManager.instance?.data is { } data) data.ads = 2;
         ads.network = new HouseAdNetwork(ads)
         {
-            serveBanner = served => served(Advert("muestra-banner", 720, 120, Color.Hex("#2F6BDF"))),
+            serveBanner = served =>
+            {
+                var banner = Advert("muestra-banner", 720, 120, Color.Hex("#2F6BDF"));
+                banner.text = BannerLine;
+                served(banner);
+            },
             serveInterstitial = served => served(Advert("muestra-pantalla", 360, 640, Color.Hex("#E5484D"))),
             logShown = _ => { },
         };

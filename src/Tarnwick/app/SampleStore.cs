@@ -15,9 +15,9 @@ public sealed class SampleStore : PurchaseManager
     {
         packages =
         [
-            Package(1, "Pack Rosco", 0, "packs", "pack_rosco", "1,99 €", p => p.tickets = 5),
-            Package(2, "Pack Sopa", 0, "packs", "pack_sopa", "1,99 €", p => p.tickets = 5),
-            Package(3, "Pack Silla", 0, "packs", "pack_silla", "1,99 €", p => p.tickets = 5),
+            Package(1, "Pack Básico", 0, "packs", "pack_basic", "1,99 €", p => (p.tickets, p.adMinutes) = (10, 1440)),
+            Package(2, "Pack Avanzado", 0, "packs", "pack_advanced", "3,99 €", p => (p.tickets, p.adMinutes) = (25, 4320)),
+            Package(3, "Pack Experto", 0, "packs", "pack_expert", "7,99 €", p => (p.tickets, p.adMinutes) = (60, 10080)),
             Package(4, "Plan Entrenamiento", 2, "", "practice", "2,99 €", p => (p.ticketsPerDay, p.challengeCount) = (10, 2)),
             Package(5, "Pack Competicion", 2, "", "competition", "4,99 €", p => (p.ticketsPerDay, p.challengeCount) = (25, 5)),
             Package(6, "Plan Campeones", 2, "", "champions", "9,99 €", p =>
@@ -26,11 +26,12 @@ public sealed class SampleStore : PurchaseManager
                 p.description = "Suscripción de *PRICE* al mes en *STORE*. Los primeros *DAYS* días son gratis y puedes cancelarla cuando quieras.";
             }),
             Package(7, "10 tickets", 0, "tickets", "tickets_10", "0,99 €", p => p.tickets = 10),
-            Package(8, "30 tickets", 0, "tickets", "tickets_30", "1,99 €", p => (p.tickets, p.adMinutes) = (30, 1440)),
-            Package(9, "100 tickets", 0, "tickets", "tickets_100", "4,99 €", p => (p.tickets, p.adMinutes) = (100, 4320)),
-            Package(10, "500 monedas", 0, "soft_coins", "coins_500", "1,99 €", p => p.coins = 500),
-            Package(11, "1500 monedas", 0, "soft_coins", "coins_1500", "4,99 €", p => p.coins = 1500),
-            Package(12, "Animales", 1, "", "avatars_animals", "2,99 €", p => p.avatars = [5, 6, 7]),
+            Package(8, "30 tickets", 0, "tickets", "tickets_30", "1,99 €", p => p.tickets = 30),
+            Package(9, "100 tickets", 0, "tickets", "tickets_100", "4,99 €", p => p.tickets = 100),
+            Package(10, "Bolsa de monedas", 0, "soft_coins", "coins_500", "1,99 €", p => p.coins = 500),
+            Package(11, "Cofre de monedas", 0, "soft_coins", "coins_1500", "4,99 €", p => p.coins = 1500),
+            Package(13, "Tesoro de monedas", 0, "soft_coins", "coins_5000", "9,99 €", p => p.coins = 5000),
+            Package(12, "Avatares del bosque", 1, "", "avatars_forest", "2,99 €", p => p.avatars = [4, 6, 9]),
         ];
     }
 

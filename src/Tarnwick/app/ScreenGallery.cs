@@ -37,6 +37,19 @@ public sealed class ScreenGallery : IScreenGallery
         });
     }
 
+    // Three players joined with the player's code, five tickets each, as the home screen offers them.
+    static void OpenReferrals()
+    {
+        if (AvatarsManager.instance is { } avatars) SampleAvatars.Fill(avatars);
+        if (DataManager.instance is { } data) data.globalData = data.globalData with { ticketsPerRefered = 5 };
+        if (ReferedNotificationMenu.instance is not { } popup) return;
+        var notice = new Notification_referred { total_tickets = 15 };
+        foreach (var (nick, avatar) in new[] { ("Marta", 2), ("Íñigo_del_Río", 5), ("<b>Nerea</b>", 9) })
+            notice.referred_list.Add(new Notification_referred.Referred { player_nickname = nick, player_avatar = avatar });
+        popup.AddData(notice);
+        popup.SetReferedDataList(() => popup.Open(null));
+    }
+
     // One screen of the gallery: its name and what opens it.
     sealed record Entry(string name, Action open);
 
@@ -93,8 +106,13 @@ public sealed class ScreenGallery : IScreenGallery
         }),
         new("AvatarSelectorMenu", () => { if (AvatarsManager.instance is { } a) SampleAvatars.Fill(a); AvatarSelectorMenu.instance?.Open(null); }),
         new("profile-settings", () => PlayerDataMenu.instance?.Open(() => PlayerDataMenu.instance?.OpenTab(3))),
-        new("social", () => PlayerDataMenu.instance?.Open(() => SocialMenu.instance?.Open(null))),
+        new("social", () => PlayerDataMenu.instance?.Open(() => PlayerDataMenu.instance?.OpenTab(1))),
+        // The friends tab with sample friends and both badges.
+        new("SocialMenu", SampleFriends.Open),
+        new("ReferedNotificationMenu", OpenReferrals),
         new("ranking", () => RankingMenu.instance?.Open(null)),
+        // The daily challenge with the season's bar, the player eighteenth, so its own row shows below the list.
+        new("RankingMenu", SampleRanking.Open),
         new("ticket-info", () => TicketInfoMenu.instance?.Open(null)),
         new("PaywallMenu", SampleOffers.OpenPaywall),
         new("AdRemoverMenu", SampleOffers.OpenAdRemover),
@@ -105,7 +123,18 @@ public sealed class ScreenGallery : IScreenGallery
         new("SettingsMenu-ajustes", () => SettingsMenu.instance?.Open(() => SettingsMenu.instance.OpenSubmenu("ajustes"))),
         new("SettingsMenu-ayuda", () => SettingsMenu.instance?.Open(() => SettingsMenu.instance.OpenSubmenu("ayuda"))),
         new("AboutMenu", () => AboutMenu.instance?.Open(null)),
-        new("daily-quest", () => DailyQuestMenu.instance?.Open(null)),
+        // A push message's notice held up past its own closing, for the screenshot.
+        new("PushMessageMenu", () =>
+        {
+            if (PushMessageMenu.instance is not { } notice) return;
+            notice.showSeconds = 600;
+            notice.Show(new PushMessage(1, "Tarnwick", SamplePushTitle, SamplePushBody, ""));
+        }),
+        new("daily-quest", SampleDailyQuest.OpenHub),
+        new("DailyQuestMenu", SampleDailyQuest.OpenHub),
+        new("DailyQuestGameMenu", SampleDailyQuest.OpenQuestion),
+        new("DailyQuestRewardMenu", SampleDailyQuest.OpenCards),
+        new("DailyQuestConsolationMenu", SampleDailyQuest.OpenPrizes),
         new("casting", () => CastingMenu.instance?.Open(null)),
         new("lobby", () => OpenLobby(0)),
         new("lobby-register", () => OpenLobby(1)),
@@ -124,11 +153,14 @@ public sealed class ScreenGallery : IScreenGallery
         new("guest-register", () => MessageMenu.instance?.Show("guest_register", (Action<bool>?)null)),
         new("loading", () => LoadingMenu.instance?.Open()),
         // The store's sheet over the loading screen, as a purchase opens it.
-        new("PurchaseSheet", () =>
+        new("PurchaseSheet", () => SampleStore.Use(() =>
         {
+            var store = PurchaseManager.instance;
+            var plan = Array.Find(store?.packages ?? [], p => p.purchaseId == "competition");
+            if (plan == null || store?.GetPackageProduct(plan) is not { } product) return;
             LoadingMenu.instance?.Open();
-            PurchaseSheet.instance?.Show("Pack Competicion", LocalPurchaseService.FormatPrice(4.99m), _ => LoadingMenu.instance?.Close());
-        }),
+            PurchaseSheet.instance?.Show(product.localizedTitle, product.localizedPriceString, _ => LoadingMenu.instance?.Close());
+        })),
         // The title card waits on the pausable timers, held here so that it stays up.
         new("head", () => { GameHeadMenu.instance?.Show("Rosco", null); TimeManager.instance?.Pause(); }),
         new("countdown", () => GameCountdownMenu.instance?.Open(null)),
@@ -174,6 +206,10 @@ public sealed class ScreenGallery : IScreenGallery
             PenaltyClassicMenu.instance?.Open(null);
         }),
     ];
+
+    /// <summary>The sample push message's title and body.</summary>
+    public const string SamplePushTitle = "¡Tu rosco del día te espera!", SamplePushBody =
+        "Veinticinco letras, una definición para cada una y el reloj en marcha. ¿Superarás hoy tu mejor marca?";
 
     static Entry? Find(string? name) => Array.Find(entries, e => e.name == name);
 

@@ -11,6 +11,8 @@ public sealed class ShopPurchases(PurchaseManager manager) : IShopPurchases
 
     public StorePackage[] packages => manager.packages;
 
+    public StorePackage? PackageOf(string productId) => manager.PackageOfProduct(productId);
+
     public StoreProduct? GetPackageProduct(StorePackage package) => manager.GetPackageProduct(package);
 
     public void Purchase(string id, Action<bool, StoreProduct?> callback) => manager.Purchase(id, callback);

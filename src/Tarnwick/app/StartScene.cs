@@ -22,12 +22,15 @@ public static class StartScene
         bool show = scene.device.settings.ContainsKey(ScreenGallery.ShowKey);
         var application = ApplicationObject.Build(scene, new ApplicationObject.Overrides { runStartup = !show });
         if (show) application.AddComponent<ScreenGallery.Showing>();
+        else if (scene.device.settings.ContainsKey(LocalPushService.DeviceKey) && application.GetComponent<PushManager>() is { } push)
+            push.service ??= new LocalPushService(push);
         BuildSky(GameScenes.KeptCanvas(scene, "Sky", GameScenes.SkyOrder));
         Background.Create(GameScenes.KeptCanvas(scene, "Backdrop", Background.SortingOrder));
         InitialLegalMenu.Create(GameScenes.KeptCanvas(scene, "Consent", InitialLegalMenu.SortingOrder));
         var popups = GameScenes.KeptCanvas(scene, "Popups", GameScenes.PopupOrder);
-        Fill(popups, "ReferedNotificationMenu").AddComponent<ReferedNotificationMenu>();
+        ReferedNotificationMenu.Create(popups);
         DateDialog.Create(GameScenes.KeptCanvas(scene, "DateDialog", DateDialog.SortingOrder));
+        PushMessageMenu.Create(GameScenes.KeptCanvas(scene, "PushNotice", GameScenes.PopupOrder + 6));
         MessageMenu.Create(GameScenes.KeptCanvas(scene, "Dialog", MessageMenu.SortingOrder));
         LoadingMenu.Create(GameScenes.KeptCanvas(scene, "Loading", LoadingMenu.SortingOrder));
         PurchaseSheet.Create(GameScenes.KeptCanvas(scene, "Purchase", PurchaseSheet.SortingOrder));

@@ -14,6 +14,7 @@ public class ScreenGalleryTests
         if (remembered) rig.RememberAccount();
         host.device.settings[ScreenGallery.ScreenKey] = screen;
         rig.server.On("POST ranking/challenge", 200, """{"itemsNew":[],"totalPages":0,"totalRecords":0}""");
+        rig.server.On("GET player/friendship", 200, """{"success":true,"data":{"current_player_id":"1","pending_sender":[],"pending_recipient":[],"accepted":[],"blocked":[]}}""");
         rig.Launch();
         Assert.True(rig.ReachHome());
         return rig;
@@ -79,7 +80,20 @@ public class ScreenGalleryTests
                     && AvatarSelectorMenu.instance.rows[^1].tiles.All(t => t.lockedImageFader.gameObject.activeSelf), "the avatar selector over the sample catalogue, its locked category last");
             case "profile-settings": return Open(ProfileSettingsMenu.instance!.isOpen, "the account tab");
             case "social": return Open(PlayerDataMenu.instance!.isOpen && SocialMenu.instance!.isOpen, "the friends tab");
+            case "ReferedNotificationMenu":
+                var referrals = ReferedNotificationMenu.instance!;
+                var rows = string.Join("|", referrals.referedContent!.GetComponents<ReferedDataPanel>().Select(r => r.nickText.text + " " + r.extraTicketsText.text));
+                return Open(referrals.isOpen && rows == "Marta +5|Íñigo_del_Río +5|<b>Nerea</b> +5" && referrals.ticketsCountText.text == "Canjear 15 tickets", "the referral popup: " + rows);
+            case "SocialMenu":
+                var social = SocialMenu.instance!;
+                return Open(social.isOpen && social.friendsContent.elements.Count == 5 && social.requestedNotificationNumber.text == "2"
+                    && social.pendingNotificationHolder.activeSelf, "the friends tab with five friends and both badges");
             case "ranking": return Open(RankingMenu.instance!.isOpen, "the rankings");
+            case "RankingMenu":
+                var ranking = RankingMenu.instance!;
+                return Open(ranking.isOpen && ranking.ranksContent.elements.Count == 18 && ranking.playerRank.gameObject.activeSelf
+                    && ranking.playerRank.rankingPosition.text == "18." && ranking.seasonText.text.StartsWith("La temporada termina en", StringComparison.Ordinal),
+                    "the daily ranking with the season's bar and the own row");
             case "ticket-info": return Open(TicketInfoMenu.instance!.isOpen, "the ticket information");
             case "PaywallMenu":
                 var paywall = PaywallMenu.instance!;
@@ -94,8 +108,14 @@ public class ScreenGalleryTests
             case "SettingsMenu": return Open(SettingsMenu.instance!.isOpen && SettingsMenu.instance.submenus[0].isOpen, "the settings with the general section open");
             case "SettingsMenu-ajustes": return Open(SettingsMenu.instance!.isOpen && SettingsMenu.instance.submenus[1].isOpen, "the settings section of the settings");
             case "SettingsMenu-ayuda": return Open(SettingsMenu.instance!.isOpen && SettingsMenu.instance.submenus[2].isOpen, "the help section of the settings");
+            case "PushMessageMenu":
+                var notice = PushMessageMenu.instance!;
+                return Open(notice.isOpen && notice.titleText.text == ScreenGallery.SamplePushTitle && notice.bodyText.text == ScreenGallery.SamplePushBody, "the push notice");
             case "AboutMenu": return Open(AboutMenu.instance!.isOpen && AboutMenu.instance.appVersion.text.StartsWith("Versión ", StringComparison.Ordinal), "the about screen");
-            case "daily-quest": return Open(DailyQuestMenu.instance!.isOpen, "the daily quest");
+            case "daily-quest" or "DailyQuestMenu": return Open(DailyQuestMenu.instance!.isOpen && DailyQuestMenu.instance.rewards.Length == 12, "the daily quest");
+            case "DailyQuestGameMenu": return Open(DailyQuestGameMenu.instance!.isOpen && DailyQuestGameMenu.instance.statementText.text.Length > 0, "the daily question");
+            case "DailyQuestRewardMenu": return Open(DailyQuestRewardMenu.instance!.isOpen && DailyQuestRewardMenu.instance.currentReward != -1, "the turned card");
+            case "DailyQuestConsolationMenu": return Open(DailyQuestConsolationMenu.instance!.isOpen && DailyQuestConsolationMenu.instance.rewardContent?.elements.Count == 2, "the prizes");
             case "casting": return Open(CastingMenu.instance!.isOpen, "the casting sheet");
             case "lobby": return Open(LobbyMenu.instance!.isOpen && LoginMenu.instance!.isOpen && !RegisterMenu.instance!.isOpen, "the lobby on its sign-in tab");
             case "lobby-register": return Open(LobbyMenu.instance!.isOpen && RegisterMenu.instance!.isOpen && !LoginMenu.instance!.isOpen, "the lobby on its registration tab");
@@ -121,7 +141,8 @@ public class ScreenGalleryTests
             case "loading": return Open(LoadingMenu.instance!.isOpen, "the loading screen");
             case "PurchaseSheet":
                 var purchase = Tarnwick.Services.PurchaseSheet.instance!;
-                return Open(purchase.isOpen && LoadingMenu.instance!.isOpen && purchase.priceText!.text == "4,99 €", "the purchase sheet over the loading screen");
+                return Open(purchase.isOpen && LoadingMenu.instance!.isOpen && purchase.priceText!.text == "4,99 €" && purchase.titleText!.text == "Pack Competicion",
+                    "the purchase sheet of the sample plan over the loading screen");
             case "head": return Open(GameHeadMenu.instance!.isOpen && GameHeadMenu.instance.nameText.text == "Rosco", "the title card");
             case "countdown": return Open(GameCountdownMenu.instance!.isOpen, "the countdown");
             case "fail": return Open(GameFailMenu.instance!.isOpen && GameFailMenu.instance.responsesText.text == "ñandú, ñandu", "the answer sheet");
@@ -154,7 +175,8 @@ public class ScreenGalleryTests
                 return HelpMenu.instance is { isOpen: true } help && DonutGameMenu.instance is { isShown: true }
                     && (help.timeAmountText.text, help.clueAmountText.text, help.hitAmountText.text) == ("2", "0", "5") ? null : "no helpers popup with 2, 0 and 5 over the wheel";
             case "HouseBanner":
-                return HouseBanner.instance is { isOpen: true, advert.id: "muestra-banner" } && MainMenu.instance!.isOpen ? null : "no sample banner over home";
+                return HouseBanner.instance is { isOpen: true, advert.id: "muestra-banner" } banner && banner.line.text == SampleAdverts.BannerLine
+                    && banner.line.gameObject.activeInHierarchy && MainMenu.instance!.isOpen ? null : "no sample banner with its line over home";
             case "HouseInterstitial":
                 return HouseInterstitial.instance is { isOpen: true, picture.sprite: not null } ? null : "no full-window advert";
             case "HouseRewardedVideo":

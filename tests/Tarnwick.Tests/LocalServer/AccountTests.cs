@@ -206,7 +206,7 @@ public class AccountTests
     }
 
     [Fact]
-    public async Task A_referral_code_rewards_its_owner_once_and_the_owner_is_told_at_the_next_login()
+    public async Task A_referral_code_is_told_to_its_owner_once_at_the_next_login_its_tickets_kept_out_of_the_balance()
     {
         await using var server = await TestServer.StartAsync();
         var owner = await server.Guest("device-owner");
@@ -217,7 +217,7 @@ public class AccountTests
         Assert.True(upgrade.success, upgrade.text);
 
         var told = await server.Guest("device-owner");
-        Assert.Equal(3, told.Int("data.player.player_purchased_lives"));
+        Assert.Equal(0, told.Int("data.player.player_purchased_lives"));
         Assert.Equal(3, told.Int("data.notification_referred.total_tickets"));
         var list = ServerJson.Array(told.json, "data.notification_referred.referred_list");
         Assert.Single(list);
@@ -225,7 +225,7 @@ public class AccountTests
 
         var later = await server.Guest("device-owner");
         Assert.False(ServerJson.Has(later.json, "data.notification_referred"));
-        Assert.Equal(3, later.Int("data.player.player_purchased_lives"));
+        Assert.Equal(0, later.Int("data.player.player_purchased_lives"));
     }
 
     [Fact]

@@ -30,6 +30,31 @@ public class AdRemoverGrantTests
     }
 
     [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 1)] // with a plan, banners only
+    public async Task A_purchase_answered_after_the_period_tells_the_adverts_back(bool plan, int ads)
+    {
+        await using var server = await TestServer.StartAsync();
+        var token = (await server.Guest()).Text("data.token")!;
+        if (plan) Assert.True((await Buy(server, token, "10", "practice")).success);
+        Assert.True((await Report(server, token, "90")).success);
+
+        server.clock = server.clock.AddMinutes(9);
+        Assert.Equal(0, (await Buy(server, token, "30", "coins_500")).Int("data.ads"));
+        server.clock = server.clock.AddMinutes(2);
+        var bought = await Buy(server, token, "30", "coins_500");
+
+        Assert.True(bought.success, bought.text);
+        Assert.Equal(ads, bought.Int("data.ads"));
+    }
+
+    static async Task<TestServer.Answer> Buy(TestServer server, string token, string package, string product)
+    {
+        var receipt = (await server.Post("/store/checkout", token, ("product_id", product))).Text("data.transaction_id")!;
+        return await server.Post("purchase/package", token, ("package_id", package), ("store_id", receipt));
+    }
+
+    [Theory]
     [InlineData("91")]  // the second hidden package
     [InlineData("10")]  // a plan of the shop
     [InlineData("20")]  // a ticket pack

@@ -61,6 +61,7 @@ public class CoinTests
     [InlineData("104", "daily_quest_replay")] // a replay only spends
     [InlineData("0", "daily_quest_replay")]
     [InlineData("-104", "daily_quest_replay")] // more than the balance
+    [InlineData("-40", "daily_quest_replay")] // not the replay's price
     [InlineData("-2147483648", "daily_quest_replay")]
     public async Task Anything_else_is_refused_and_changes_nothing(string quantity, string origin)
     {
@@ -89,14 +90,14 @@ public class CoinTests
     }
 
     [Fact]
-    public async Task A_replay_spends_the_coins_the_balance_covers_down_to_nothing()
+    public async Task A_replay_spends_its_price_while_the_balance_covers_it_down_to_nothing()
     {
         await using var server = await TestServer.StartAsync();
         var player = await SignIn(server);
 
-        Assert.Equal(Start - 40, (await Move(server, player, "-40", "daily_quest_replay")).Int("data.coins"));
-        Assert.Equal(0, (await Move(server, player, "-60", "daily_quest_replay")).Int("data.coins"));
-        Assert.Equal(422, (await Move(server, player, "-1", "daily_quest_replay")).status);
+        Assert.Equal(Start - 50, (await Move(server, player, "-50", "daily_quest_replay")).Int("data.coins"));
+        Assert.Equal(0, (await Move(server, player, "-50", "daily_quest_replay")).Int("data.coins"));
+        Assert.Equal(422, (await Move(server, player, "-50", "daily_quest_replay")).status);
         Assert.Equal(0, await Coins(server, player));
     }
 }

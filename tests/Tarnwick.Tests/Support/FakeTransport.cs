@@ -79,6 +79,16 @@ sealed class FakeTransport : IHttpTransport
         }
     }
 
+    /// <summary>Lets the newest held answer of one call through, leaving the older ones held.</summary>
+    public void ReleaseNewest(string methodAndCall)
+    {
+        int at = held.FindLastIndex(h => $"{h.request.method} {CallOf(h.request)}" == methodAndCall);
+        if (at < 0) return;
+        var (request, answer) = held[at];
+        held.RemoveAt(at);
+        answer.TrySetResult(Route(request));
+    }
+
     /// <summary>The requests made to one call ("POST log").</summary>
     public List<HttpRequest> To(string methodAndCall) =>
         requests.FindAll(r => $"{r.method} {CallOf(r)}" == methodAndCall);

@@ -211,7 +211,8 @@ public sealed partial class UserManager : Singleton<UserManager>
     {
         var pushToken = Seams.instance.push()?.token ?? "";
         if (login.fcmToken == null || login.fcmToken != pushToken) UpdateFcm_token();
-        if (login.notificationReferred != null) Seams.instance.referrals()?.AddData(login.notificationReferred);
+        // Every login replaces the last one's notice; an answer without one clears it.
+        Seams.instance.referrals()?.AddData(login.notificationReferred);
     }
 
     void OnConfiguration(DataManager configuration, LoginAnswer login, Data? previous, Action<bool> callback)

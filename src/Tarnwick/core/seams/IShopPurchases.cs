@@ -6,6 +6,9 @@ public interface IShopPurchases
     /// <summary>The shop's packages, in server order.</summary>
     StorePackage[] packages { get; }
 
+    /// <summary>The package that sells the store product <paramref name="productId"/>, hidden ones included; null for none.</summary>
+    StorePackage? PackageOf(string productId) => Array.Find(packages, p => p.purchaseId == productId);
+
     /// <summary>The store product of a package, or null.</summary>
     StoreProduct? GetPackageProduct(StorePackage package);
 

@@ -102,6 +102,7 @@ public class MessageMenu : Menu<MessageMenu>
         PinLeft(menu.playerAvatarImage.rectTransform, 20);
         menu.playerNameText = Ui.Label(player.transform, "Name", "", Vector2.Zero, new Vector2(420, 60), 46, FontStyle.Bold, Color.white);
         menu.playerNameText.alignment = TextAnchor.MiddleLeft;
+        menu.playerNameText.richText = false; // a nickname is shown as typed
         PinLeft(menu.playerNameText.rectTransform, 160);
         menu.playerScoreText = Ui.Label(player.transform, "Score", "", Vector2.Zero, new Vector2(220, 60), 42, FontStyle.Bold, Palette.Accent);
         menu.playerScoreText.alignment = TextAnchor.MiddleRight;

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 using Tarnwick.Core;
 
 namespace Tarnwick.Match;
@@ -23,17 +21,9 @@ public sealed record DailyStanding(int hits, int fails, int time, int position)
     /// <summary>No entry: zeros and no position.</summary>
     public static readonly DailyStanding None = new(0, 0, 0, -1);
 
-    /// <summary>The first entry of "itemsNew" whose "nickname" is <paramref name="nick"/>; <see cref="None"/> otherwise.</summary>
-    public static DailyStanding Read(string? answer, string nick)
-    {
-        var root = ServerJson.Parse(answer);
-        if (root is not JsonObject) return None;
-        foreach (var item in ServerJson.Array(root, "itemsNew"))
-        {
-            if (item is not JsonObject || ServerJson.Text(item, "nickname") != nick) continue;
-            int position = ServerJson.Has(item, "player_position") ? ServerJson.Int(item, "player_position") : -1;
-            return new DailyStanding(ServerJson.Int(item, "num_success"), ServerJson.Int(item, "num_errors"), ServerJson.Int(item, "time_game"), position);
-        }
-        return None;
-    }
+    /// <summary>The first entry of "itemsNew" whose "nickname" is <paramref name="nick"/>; <see cref="None"/> otherwise, or when the answer cannot be read.</summary>
+    public static DailyStanding Read(string? answer, string nick) =>
+        RankingJson.Read(answer)?.Find(nick) is { } item
+            ? new DailyStanding(item.num_success, item.num_errors, item.time_game, item.player_position)
+            : None;
 }

@@ -240,7 +240,7 @@ public class MainMenu : Menu<MainMenu>
 
     /// <summary>
     /// Opens the home screen: the banner, the header, the logo sliding in, then the fade-in, the top bar and the
-    /// version news, then <paramref name="callback"/>; the plan offer and the hat meanwhile.
+    /// version news, then <paramref name="callback"/>; the plan offer, the referral popup and the hat meanwhile.
     /// </summary>
     public override void Open(Action? callback = null)
     {
@@ -261,7 +261,7 @@ public class MainMenu : Menu<MainMenu>
         // new player's first opening, which offers the tutorial.
         bool firstRun = !Device.Current.Preferences.HasKey(TutorialScreen.tutorialKey);
         if (Seams.instance.paywall()?.OfferDaily() != true && !firstRun) Seams.instance.adRemover()?.Open(null);
-        // The referral popup is offered here once the friends screens build it.
+        if (ReferedNotificationMenu.instance is { hasReferrals: true } referrals) referrals.SetReferedDataList(() => referrals.Open(null));
         christmasHat.SetActive(EventManager.instance?.currentEvent == EventManager.GameEvent.Christmas);
     }
 

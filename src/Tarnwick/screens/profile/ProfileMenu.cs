@@ -514,7 +514,14 @@ public class ProfileMenu : Menu<ProfileMenu>
             d.castingRegister,
             code,
             Whole(newAvatarId),
-            answer => Answered(answer, code.Length > 0 ? "refered_register_message" : "user_modified"));
+            answer => Answered(answer, code.Length > 0 && ReferralApplied(answer) ? "refered_register_message" : "user_modified"));
+    }
+
+    // A code the server names as not applied (unknown, or one's own) earns no welcome tickets.
+    static bool ReferralApplied(string answer)
+    {
+        var root = ServerJson.Parse(answer);
+        return !ServerJson.Has(root, "data.referral_applied") || ServerJson.Bool(root, "data.referral_applied");
     }
 
     // The answer of either call: a success settles the fields and returns to view mode, then shows its message.

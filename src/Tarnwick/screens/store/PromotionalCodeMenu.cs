@@ -29,6 +29,9 @@ public class PromotionalCodeMenu : Menu<PromotionalCodeMenu>
 
     bool sending;
 
+    // Runs after the form's own check of each change, which the form sets afresh whenever it is enabled.
+    System.Action<string> trim = null!;
+
     /// <summary>Builds the screen, hidden, under <paramref name="parent"/>.</summary>
     public static PromotionalCodeMenu Create(RectTransform parent)
     {
@@ -50,7 +53,7 @@ public class PromotionalCodeMenu : Menu<PromotionalCodeMenu>
         menu.form = card.AddComponent<Form>();
         menu.form.fields.Add(field);
         menu.form.submitButton = menu.sendPromoCode;
-        menu.promoCodeField.onValueChanged.AddListener(_ => menu.CheckField());
+        menu.trim = _ => menu.CheckField();
         menu.sendPromoCode.onClick.AddListener(menu.SendpromoCode);
         menu.closeButton.onClick.AddListener(() => menu.Close(null));
         menu.SetBackButton(menu.closeButton);
@@ -62,6 +65,8 @@ public class PromotionalCodeMenu : Menu<PromotionalCodeMenu>
     public override void Open(Action? callback = null)
     {
         base.Open(callback);
+        promoCodeField.onValueChanged.RemoveListener(trim);
+        promoCodeField.onValueChanged.AddListener(trim);
         sendPromoCode.interactable = promoCodeField.text.Trim().Length > 0;
     }
 
@@ -82,8 +87,17 @@ public class PromotionalCodeMenu : Menu<PromotionalCodeMenu>
         sendPromoCode.interactable = false;
     }
 
-    /// <summary>Checks the field (the send button follows).</summary>
-    public void CheckField() => form?.CheckAllFields();
+    /// <summary>
+    /// Trims the field, as the server does, then checks it (the send button follows): a code pasted with spaces
+    /// round it is taken, one of spaces only is empty.
+    /// </summary>
+    public void CheckField()
+    {
+        var text = promoCodeField.text;
+        var code = text.Trim();
+        if (code.Length != text.Length) promoCodeField.SetTextWithoutNotify(code);
+        form?.CheckAllFields();
+    }
 
     /// <summary>Sends the typed code behind the loading screen; a second press while one is on its way is ignored.</summary>
     public void SendpromoCode()

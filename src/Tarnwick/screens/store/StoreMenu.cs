@@ -50,7 +50,7 @@ public partial class StoreMenu : Menu<StoreMenu>
     public Content coinsContent = null!;
     public Content avatarsContent = null!;
     public Content helpersContent = null!;
-    public PurchaseConsumableAssets assets = new();
+    public PurchaseConsumableAssets assets = StoreArt.Catalogue();
     public ScrollRect scroll = null!;
     public Button backButton = null!;
     public Button restoreButton = null!;
@@ -106,7 +106,7 @@ public partial class StoreMenu : Menu<StoreMenu>
         {
             var tile = new GameObject("Pack" + (i + 1).ToString(CultureInfo.InvariantCulture), packs.transform);
             tile.transform.anchoredPosition = new Vector2((i - 1) * 330, 0);
-            packTiles[i] = PurchaseConsumableItem.Build(tile, new Vector2(320, 320));
+            packTiles[i] = PurchaseConsumableItem.BuildPack(tile, new Vector2(320, 320));
             packTiles[i].itemIcon!.sprite = StoreArt.Pack();
             packTiles[i].assets = menu.assets;
             tile.SetActive(false);
@@ -115,7 +115,7 @@ public partial class StoreMenu : Menu<StoreMenu>
         menu.sections.Add((packsHeading, packs));
 
         menu.avatarsHolder = menu.Grid(c, AvatarsHeading, "Avatars");
-        menu.avatarItemRef = Reference(menu.avatarsHolder);
+        menu.avatarItemRef = Reference(menu.avatarsHolder, PurchaseConsumableItem.avatarTemplate);
         menu.avatarsContent = new Content(menu.avatarsHolder.transform, menu.avatarItemRef.gameObject);
 
         menu.helpersHolder = menu.Grid(c, HelpersHeading, "Helpers");
@@ -160,8 +160,8 @@ public partial class StoreMenu : Menu<StoreMenu>
         return grid;
     }
 
-    static PurchaseConsumableItem Reference(GridLayoutGroup holder) =>
-        PurchaseConsumableItem.template.Instantiate(holder.transform, active: false).GetComponent<PurchaseConsumableItem>()!;
+    static PurchaseConsumableItem Reference(GridLayoutGroup holder, Template? template = null) =>
+        (template ?? PurchaseConsumableItem.template).Instantiate(holder.transform, active: false).GetComponent<PurchaseConsumableItem>()!;
 
     static PurchasePlanItem PlanTile(RectTransform parent, string name, string title, string perk, float x, List<RectTransform> spots)
     {

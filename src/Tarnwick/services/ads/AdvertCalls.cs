@@ -42,6 +42,9 @@ public partial class AdvertisementManager
         /// <summary>Where the advert leads.</summary>
         public string link = "";
 
+        /// <summary>A banner's line of words, shown over the middle of its picture; none when empty.</summary>
+        public string text = "";
+
         /// <summary>The banner of an answer: its <c>data</c> as a picture; null when the answer is not a served advert.</summary>
         public static AdvertisementData? ReadBanner(string? answer)
         {
@@ -52,6 +55,7 @@ public partial class AdvertisementManager
                 type = ResourceType.Image,
                 resource = ServerJson.Text(data, "hash_content") ?? "",
                 link = ServerJson.Text(data, "url") ?? "",
+                text = ServerJson.Text(data, "text") ?? "",
             };
         }
 

@@ -77,8 +77,18 @@ public partial class AdvertisementManager : Singleton<AdvertisementManager>, IAd
         callback?.Invoke();
     }
 
-    /// <summary>The application went to the background or came back.</summary>
+    /// <summary>The application went to the background or came back: the network is told, and a running advert stands still.</summary>
     public void OnApplicationPause(bool paused) => Network.SetPaused(paused);
+
+    System.Action<bool>? pauseListener;
+
+    protected override void Awake()
+    {
+        pauseListener = OnApplicationPause;
+        device.Paused += pauseListener;
+    }
+
+    protected override void OnDestroy() => device.Paused -= pauseListener;
 
     /// <summary>The player's ads level: 0 none, 1 banners, other values banners and interstitials; 0 with no player.</summary>
     static int adsLevel => UserManager.instance?.data?.ads ?? 0;

@@ -14,6 +14,9 @@ public class HouseBanner : Menu<HouseBanner>, IBackHandler
     /// <summary>The small "Anuncio" tag on the strip's top edge.</summary>
     public Text tag = null!;
 
+    /// <summary>The advert's words, over the middle of the picture; hidden for an advert with none.</summary>
+    public Text line = null!;
+
     /// <summary>The advert shown, or null while hidden.</summary>
     public AdvertisementManager.AdvertisementData? advert { get; private set; }
 
@@ -33,6 +36,16 @@ public class HouseBanner : Menu<HouseBanner>, IBackHandler
         banner.picture = Ui.Fill(strip.transform, "Picture").AddComponent<Image>();
         banner.picture.preserveAspect = true;
         banner.picture.raycastTarget = false;
+        banner.line = Ui.Label(strip.transform, "Line", "", Vector2.Zero, Vector2.Zero, 46, FontStyle.Bold, Color.white);
+        banner.line.rectTransform.anchorMin = new Vector2(0.21f, 0.1f);
+        banner.line.rectTransform.anchorMax = new Vector2(0.79f, 0.9f);
+        banner.line.rectTransform.sizeDelta = Vector2.Zero;
+        banner.line.wrap = true;
+        banner.line.bestFit = true;
+        banner.line.minSize = 30;
+        banner.line.maxSize = 46;
+        banner.line.raycastTarget = false;
+        banner.line.gameObject.SetActive(false);
         var tag = Ui.Add(strip.transform, "Tag", Vector2.Zero, new Vector2(150, 44));
         tag.transform.anchorMin = tag.transform.anchorMax = new Vector2(0.5f, 1);
         tag.transform.pivot = new Vector2(0.5f, 0.5f);
@@ -47,6 +60,8 @@ public class HouseBanner : Menu<HouseBanner>, IBackHandler
     {
         advert = shown;
         picture.sprite = sprite;
+        line.text = shown.text;
+        line.gameObject.SetActive(shown.text.Length > 0);
         if (!isOpen) Open(null);
     }
 

@@ -6,7 +6,7 @@ public class LoginAnswerTests
     public void Every_key_of_the_answer_lands_in_the_profile()
     {
         using var host = new HeadlessHost();
-        var answer = LoginAnswer.Read(PlayerRig.FullLogin);
+        var answer = LoginAnswer.Read(PlayerRig.LoginJson(PlayerRig.WithReferrals));
         Assert.True(answer.success);
 
         var d = answer.ToData("pw");

@@ -56,7 +56,7 @@ public class LoginTests
     {
         using var host = new HeadlessHost();
         var rig = new PlayerRig(host);
-        rig.AnswerLogin(PlayerRig.FullLogin);
+        rig.AnswerLogin(PlayerRig.LoginJson(PlayerRig.WithReferrals));
         rig.Answer("POST player/update_fcm_token", """{"success":true}""");
 
         Assert.True(rig.Run(done => rig.users.Login("ardilla@correo.example", PlayerRig.Password, false, done)));
@@ -79,7 +79,7 @@ public class LoginTests
         Assert.False(rig.settings.settings.promotionNotifications);
         var serverClock = TimeManager.instance!.GetServerTime() - new DateTime(2026, 3, 2, 12, 0, 0);
         Assert.InRange(serverClock.TotalSeconds, 0, 10);
-        var notice = Assert.Single(rig.referrals.notifications);
+        var notice = rig.referrals.referredData!;
         Assert.Equal(4, notice.total_tickets);
         Assert.Equal(new[] { "lince", "nutria" }, notice.referred_list.ConvertAll(r => r.player_nickname));
 
@@ -128,11 +128,11 @@ public class LoginTests
         using var host = new HeadlessHost();
         var rig = new PlayerRig(host);
         rig.push.token = "push-new";
-        rig.AnswerLogin(PlayerRig.FullLogin);
+        rig.AnswerLogin(PlayerRig.LoginJson(PlayerRig.WithReferrals));
         var seen = new List<string>();
         rig.server.On("GET core_config", r =>
         {
-            seen.Add($"core_config (referrals {rig.referrals.notifications.Count})");
+            seen.Add($"core_config (referrals {rig.referrals.referredData != null})");
             return FakeTransport.Answer(r, 200, PlayerRig.CoreConfig);
         });
         rig.server.On("POST player/update_fcm_token", r =>
@@ -143,8 +143,8 @@ public class LoginTests
 
         Assert.True(rig.Run(done => rig.users.Login("ardilla@correo.example", PlayerRig.Password, false, done)));
 
-        Assert.Equal(new[] { "core_config (referrals 0)", "update_fcm_token (configuration loaded False)" }, seen);
-        Assert.Single(rig.referrals.notifications);
+        Assert.Equal(new[] { "core_config (referrals False)", "update_fcm_token (configuration loaded False)" }, seen);
+        Assert.NotNull(rig.referrals.referredData);
         var calls = rig.server.requests.ConvertAll(r => $"{r.method} {FakeTransport.CallOf(r)}");
         Assert.Equal(["POST basic_login", "GET core_config", "POST player/update_fcm_token", "GET helper/prices"],
             calls.FindAll(c => c is "POST basic_login" or "GET core_config" or "POST player/update_fcm_token" or "GET helper/prices"));

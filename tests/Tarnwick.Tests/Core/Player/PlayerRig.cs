@@ -88,6 +88,14 @@ sealed class PlayerRig
         return root.ToJsonString();
     }
 
+    /// <summary>Adds a referral notice of two players and 4 tickets to a login answer.</summary>
+    public static void WithReferrals(JsonObject root) => root["data"]!["notification_referred"] = JsonNode.Parse("""
+        {
+          "total_tickets": 4,
+          "referred_list": [ { "player_nickname": "lince", "player_avatar": 7 }, { "player_nickname": "nutria", "player_avatar": 2 } ]
+        }
+        """);
+
     public static JsonObject PlayerOf(JsonObject root) => root["data"]!["player"]!.AsObject();
 
     public const string FullLogin = """
@@ -98,10 +106,6 @@ sealed class PlayerRig
             "token": "tok-77aa-privado",
             "server_hour": "2026-03-02 12:00:00",
             "last_added_life": "2026-03-02 10:25:00",
-            "notification_referred": {
-              "total_tickets": 4,
-              "referred_list": [ { "player_nickname": "lince", "player_avatar": 7 }, { "player_nickname": "nutria", "player_avatar": 2 } ]
-            },
             "player": {
               "id": "1234",
               "nickname": "ardilla",

@@ -22,6 +22,27 @@ public class DeviceTests
     }
 
     [Fact]
+    public void A_change_of_pause_is_raised_once_in_the_next_frame_of_that_device_and_a_change_undone_before_it_not_at_all()
+    {
+        using var host = new HeadlessHost("a");
+        var heard = new List<string>();
+        host.device.Paused += paused => heard.Add($"{paused} {Device.Current.name} {Device.Current.inFrame}");
+
+        host.device.SetPaused(true);
+        Assert.Empty(heard);
+        host.device.SetPaused(true);
+        host.Step(3);
+        host.device.SetPaused(false);
+        host.device.SetPaused(true);
+        host.Step();
+        host.device.SetPaused(false);
+        host.Step();
+
+        Assert.Equal(["True a True", "False a True"], heard);
+        Assert.False(host.device.isPaused);
+    }
+
+    [Fact]
     public void Frames_of_each_device_run_with_that_device_current()
     {
         using var host = new HeadlessHost("a");

@@ -304,10 +304,11 @@ public class HomeScreenTests
         host.Click(PlayerDataMenu.instance!.panelButtons[1].gameObject);
         host.StepSeconds(0.5f);
         Assert.True(SocialMenu.instance!.isOpen);
+        // The back key leaves the player screen from the friends tab, as from its other tabs.
         host.Press(Key.Escape);
         host.StepSeconds(0.5f);
         Assert.False(SocialMenu.instance.isOpen);
-        Assert.True(PlayerDataMenu.instance.isOpen);
+        Assert.False(PlayerDataMenu.instance.isOpen);
 
         bool? answer = null;
         bool casting = player.castingRegister;

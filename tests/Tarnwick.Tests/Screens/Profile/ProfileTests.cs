@@ -236,12 +236,16 @@ public class ProfileTests
     }
 
     [Theory]
-    [InlineData("", "user_modified", 0)]
-    [InlineData("ARD42X", "refered_register_message", 3)]
-    public void A_guest_who_registers_sees_its_message_and_a_referral_brings_its_tickets(string code, string message, int tickets)
+    [InlineData("", "user_modified", 0, null)]
+    [InlineData("ARD42X", "refered_register_message", 3, null)]
+    [InlineData("ARD42X", "refered_register_message", 3, true)]
+    [InlineData("NADIE1", "user_modified", 0, false)] // a code the server did not apply earns nothing
+    public void A_guest_who_registers_sees_its_message_and_a_referral_brings_its_tickets(string code, string message, int tickets, bool? applied)
     {
         using var host = new HeadlessHost();
         var rig = Home(host);
+        if (applied is { } a)
+            rig.server.On("POST guest/update", 200, $$$"""{"success":true,"message":"OK","data":{"guest":false,"referral_applied":{{{(a ? "true" : "false")}}}}}""");
         var config = DataManager.instance!;
         var global = config.globalData with { };
         global.ticketsPerRefered = 3;

@@ -47,6 +47,26 @@ public class PromotionalCodeMenuTests
         Assert.False(LoadingMenu.instance.isOpen);
     }
 
+    [Theory]
+    [InlineData("  ROSCO10 \t", "ROSCO10", "")]
+    [InlineData("   ", null, Form.EmptyMessage)]
+    public void A_pasted_code_is_trimmed_before_the_check_and_the_send_and_one_of_spaces_only_is_refused(string pasted, string? sent, string error)
+    {
+        using var host = new HeadlessHost();
+        var shop = new StoreRig(host);
+        shop.server.On("POST promotional-code", 200, """{"success":true,"data":{}}""");
+        OpenAndType(shop, "");
+        host.device.Platform.clipboard = pasted;
+        host.Press(Key.V, control: true);
+        host.Step();
+
+        Assert.Equal((sent ?? "", error), (menu.promoCodeField.text, menu.form!.fields[0].errorText!.text));
+        Assert.Equal(sent != null, menu.sendPromoCode.interactable);
+        host.Click(menu.sendPromoCode.gameObject);
+        host.StepSeconds(1);
+        Assert.Equal(sent == null ? [] : [[new("code", sent)]], shop.server.To("POST promotional-code").Select(FakeTransport.Form));
+    }
+
     [Fact]
     public void Closing_empties_the_field()
     {

@@ -29,6 +29,32 @@ public class StoreMenuTests
             (store.trainingPlanItem.priceText.text, store.competitionPlanItem.priceText.text, store.championPlanItem.priceText.text));
     }
 
+    [Fact]
+    public void Pack_tiles_show_their_tickets_advert_free_days_and_avatars_and_the_pictures_drawn_for_the_catalogues_ids()
+    {
+        using var host = new HeadlessHost();
+        var shop = new StoreRig(host);
+        shop.purchases.Add(1, "Pack Básico", 0, "packs", "pack_basic", 1.99m, p => (p.tickets, p.adMinutes) = (10, 4320));
+        shop.purchases.Add(2, "Pack Corto", 0, "packs", "pack_short", 0.99m, p => (p.tickets, p.adMinutes) = (1, 1439));
+        shop.purchases.Add(40, "Avatares del bosque", 1, "", "avatars_forest", 1.49m, p => p.avatars = [4, 6, 9]);
+        shop.purchases.Add(41, "Un avatar", 1, "", "avatars_one", 0.49m, p => p.avatars = [5]);
+        shop.OpenStore();
+
+        Assert.Equal(["10 tickets", "3 d sin anuncios"], Lines(store.gamePacks[0]));
+        Assert.Equal(["1 ticket"], Lines(store.gamePacks[1])); // under a whole day: no advert line
+        Assert.Equal(["3 avatares"], Lines(TileOf("avatars_forest")));
+        Assert.Equal(["1 avatar"], Lines(TileOf("avatars_one")));
+        Assert.Same(store.assets.Find("pack_basic")!.icon, store.gamePacks[0].itemIcon!.sprite);
+        Assert.Same(store.assets.Find("avatars_forest")!.icon, TileOf("avatars_forest").itemIcon!.sprite);
+        Assert.NotSame(store.assets.Find("pack_basic")!.icon, store.gamePacks[1].itemIcon!.sprite); // no entry: the tile keeps its picture
+    }
+
+    // The number lines a tile shows, each as its number and its word.
+    static IEnumerable<string> Lines(PurchaseConsumableItem tile) =>
+        new[] { tile.ticketsText, tile.adText, tile.avatarsText }
+            .Where(t => t != null && t.gameObject.activeInHierarchy)
+            .Select(t => t!.text + " " + t.transform.parent!.Find("Word")!.gameObject.GetComponent<Text>()!.text);
+
     [Theory]
     [InlineData("PLAN CAMPEONES oro")]
     [InlineData("los Campeones del mes")]
@@ -93,6 +119,32 @@ public class StoreMenuTests
         Assert.Equal("tx-" + purchaseId, report["store_id"]);
         Assert.False(report.ContainsKey("buyer_email"));
         Assert.False(LoadingMenu.instance!.isOpen);
+    }
+
+    [Theory]
+    [InlineData(2, "", "practice", "4.99", true, "\"EUR\" 499 \"Plan\" \"Training\" \"Store\"")]
+    [InlineData(0, "tickets", "tickets_10", "0.995", true, "\"EUR\" 99 \"Tickets\" \"tickets_10\" \"Store\"")] // fractions of a cent dropped
+    [InlineData(0, "soft_coins", "coins_500", "1.99", true, "\"EUR\" 199 \"Pack\" \"coins_500\" \"Store\"")]
+    [InlineData(0, "packs", "pack_basic", "2.50", true, "\"EUR\" 250 \"Pack\" \"pack_basic\" \"Store\"")]
+    [InlineData(1, "", "avatars_forest", "1.49", true, "\"EUR\" 149 \"Avatar-Pack\" \"avatars_forest\" \"Store\"")]
+    [InlineData(0, "soft_coins", "coins_500", "1.99", false, null)] // a refused report: no purchase event
+    public void Each_purchase_tells_analytics_of_the_product_viewed_then_once_taken_of_the_sale(int type, string category, string purchaseId, string price, bool taken, string? sale)
+    {
+        using var host = new HeadlessHost();
+        var shop = new StoreRig(host);
+        if (!taken) shop.server.On("POST purchase/package", 200, Refused);
+        var name = type == 2 ? "Plan Entrenamiento" : "Oferta " + purchaseId;
+        shop.purchases.Add(1, name, type, category, purchaseId, decimal.Parse(price, CultureInfo.InvariantCulture),
+            p => (p.tickets, p.coins, p.avatars) = (10, 500, type == 1 ? [4] : []));
+        shop.OpenStore();
+
+        shop.Tap(type == 2 ? store.trainingPlanItem.actionButton!.gameObject : TileOf(purchaseId).button.gameObject);
+        shop.ConfirmSheet();
+
+        var events = Assert.IsType<MemoryAnalyticsSdk>(AnalyticsSdks.For(host.device)).events.Select(e => e.ToString())
+            .Where(e => e.StartsWith("business", StringComparison.Ordinal) || e.Contains("Product_info_open", StringComparison.Ordinal));
+        var viewed = $"design \"Product_info_open\" ProductName=\"{name}\"";
+        Assert.Equal(sale == null ? [viewed] : [viewed, "business " + sale], events);
     }
 
     [Fact]

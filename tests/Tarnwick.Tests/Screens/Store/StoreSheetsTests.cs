@@ -10,6 +10,25 @@ public class StoreSheetsTests
     static string? Line(GameObject section, Text text) => section.activeSelf ? text.text : null;
 
     [Theory]
+    [InlineData("Privacy", "https://tarnwick.example/privacidad")]
+    [InlineData("Terms", "https://tarnwick.example/condiciones")]
+    public void The_sheets_links_open_the_privacy_policy_and_the_terms_and_leave_it_open(string button, string url)
+    {
+        using var host = new HeadlessHost();
+        _ = new StoreRig(host);
+        var data = DataManager.instance!;
+        (data.policyDocumentationUrl, data.servicesDocumentationUrl) = ("https://tarnwick.example/privacidad", "https://tarnwick.example/condiciones");
+        sheet.Open(new StorePackage { id = 3, name = "Paquete", purchaseId = "pack" }, Product(), null);
+        host.StepSeconds(0.5f);
+
+        host.Click(sheet.transform.Find(button)!.gameObject);
+        host.Step();
+
+        Assert.Equal([url], ((HeadlessPlatform)host.device.Platform).openedUrls);
+        Assert.True(sheet.isOpen);
+    }
+
+    [Theory]
     [InlineData(2, "plan", 0, 0, 0, true, 0, "Sin limite de tickets", "Sin anuncios", "Sin limite de Roscos diarios")]
     [InlineData(2, "plan", 0, 10, 0, false, 3, "+10 tickets al entrar cada día", "Sin anuncios", "+3 roscos diarios")]
     [InlineData(0, "tickets_30", 30, 0, 1440, false, 0, "+30 tickets", "1d sin anuncios", null)]
@@ -146,5 +165,8 @@ public class StoreSheetsTests
         host.StepSeconds(1);
         Assert.False(popup.isOpen);
         Assert.True(store.isOpen);
+        var entered = Assert.IsType<MemoryAnalyticsSdk>(AnalyticsSdks.For(host.device)).events.Select(e => e.ToString())
+            .Where(e => e.Contains("Open_Store_Button_Pressed", StringComparison.Ordinal));
+        Assert.Equal(["design \"Open_Store_Button_Pressed\" StoreOpen=\"tickets_menu_info\""], entered);
     }
 }

@@ -80,6 +80,27 @@ public sealed class HouseAdvertTests
     }
 
     [Fact]
+    public async Task A_rewarded_video_stands_still_while_the_application_is_in_the_background_and_rewards_once_back()
+    {
+        await using var rig = await Rig.Start();
+        using var entered = rig.Enter();
+        rig.Rewarded("Home_Ticket");
+        Assert.True(rig.Until(() => HouseRewardedVideo.instance is { isOpen: true }));
+        var video = HouseRewardedVideo.instance!;
+        rig.host.StepSeconds(5);
+        var shown = video.countdownText.text;
+
+        rig.test.device.SetPaused(true);
+        rig.host.StepSeconds(30);
+        Assert.Equal((shown, true), (video.countdownText.text, rig.test.device.isPaused));
+        Assert.Empty(rig.heard);
+
+        rig.test.device.SetPaused(false);
+        rig.host.StepSeconds(11);
+        Assert.Equal(["reward"], rig.heard);
+    }
+
+    [Fact]
     public async Task Escape_closes_a_rewarded_video_early_for_no_reward_and_the_next_one_plays()
     {
         await using var rig = await Rig.Start();

@@ -1,3 +1,4 @@
+using Tarnwick.Tests.Match;
 using Plan = Tarnwick.Core.UserManager.Data.Plan;
 
 namespace Tarnwick.Tests.Services;
@@ -101,6 +102,50 @@ public class PaywallMenuTests
         if (!shows) return;
         // Stored in the one fixed form, whatever was there before.
         Assert.Equal(DateText.Write(third), prefs.GetString(PaywallMenu.dateKey));
+    }
+
+    [Fact]
+    public void The_paywall_hears_the_games_the_game_manager_ends_and_stops_listening_once_it_has_shown()
+    {
+        using var host = new HeadlessHost();
+        var rig = new OfferRig(host);
+        var prefs = host.device.Preferences;
+        var game = TestGame.template.Build().GetComponent<TestGame>()!;
+        void End() => GameManager.instance!.OnGamePlayed(game, Result());
+
+        End();
+        End();
+        host.StepSeconds(0.6f);
+        Assert.False(paywall.isOpen);
+        End();
+        host.StepSeconds(0.6f);
+        Assert.True(paywall.isOpen);
+        Assert.Equal(3, prefs.GetInt(PaywallMenu.gameCountKey));
+
+        paywall.ButtonClose();
+        rig.clock.Advance(TimeSpan.FromDays(2).TotalSeconds);
+        End();
+        host.StepSeconds(0.6f);
+        Assert.False(paywall.isOpen);
+        Assert.Equal(3, prefs.GetInt(PaywallMenu.gameCountKey));
+    }
+
+    [Fact]
+    public void The_close_animation_shrinks_the_page_to_nothing_over_two_seconds()
+    {
+        using var host = new HeadlessHost();
+        _ = new OfferRig(host);
+        var package = PurchaseManager.instance!.packages[0];
+        paywall.Open(package, PurchaseManager.instance.GetPackageProduct(package), null);
+        host.StepSeconds(0.6f);
+        var page = paywall.menuRectTransform;
+        Assert.Equal(1f, page.localScale.X, 3);
+
+        paywall.StartCloseAnim();
+        host.StepSeconds(1);
+        Assert.InRange(page.localScale.X, 0.05f, 0.95f);
+        host.StepSeconds(1.05f);
+        Assert.Equal(Vector2.Zero, page.localScale);
     }
 
     [Fact]
