@@ -45,6 +45,8 @@ public class AchievementInfoViewer : Menu<AchievementInfoViewer>
         menu.achievementNameText.maxSize = 56;
         menu.achievementDescriptionText = Label(c, "Description", "", new Vector2(0, -110), new Vector2(800, 170), 40, FontStyle.Normal, Palette.Soft);
         menu.achievementDescriptionText.wrap = true;
+        // The server's texts are shown as plain text.
+        menu.achievementNameText.richText = menu.achievementDescriptionText.richText = false;
         menu.stateText = Label(c, "State", "", new Vector2(0, -245), new Vector2(800, 60), 38, FontStyle.Bold, Palette.Accent);
         menu.closeButton = Ui.Button(c, "Close", CloseText, new Vector2(0, -380), new Vector2(420, 110), Palette.Accent, Palette.Ink, 44);
         menu.closeButton.onClick.AddListener(() => menu.Close(null));

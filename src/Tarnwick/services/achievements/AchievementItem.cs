@@ -59,6 +59,8 @@ public class AchievementItem : Behaviour
         row.descriptionText.bestFit = true;
         row.descriptionText.minSize = 24;
         row.descriptionText.maxSize = 32;
+        // The server's texts are shown as plain text.
+        row.titleText.richText = row.descriptionText.richText = false;
     }
 
     /// <summary>A padlock: its body is the returned image, the shackle a child of it.</summary>

@@ -60,6 +60,8 @@ public class AchievementMenu : Menu<AchievementMenu>, IBackHandler
         menu.achievementDescriptionText.bestFit = true;
         menu.achievementDescriptionText.minSize = 22;
         menu.achievementDescriptionText.maxSize = 30;
+        // The server's texts are shown as plain text.
+        menu.achievementNameText.richText = menu.achievementDescriptionText.richText = false;
         go.transform.SetParent(parent, false);
         return menu;
     }
