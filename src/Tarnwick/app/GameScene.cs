@@ -22,6 +22,7 @@ public static class GameScene
         StoreInfoMenu.Create(shop);
         PromotionalCodeMenu.Create(shop);
         StoreMessageMenu.Create(GameScenes.CanvasRoot(scene, "StoreToast", GameScenes.PopupOrder + 4));
+        AchievementMenu.Create(GameScenes.CanvasRoot(scene, "AchievementToast", GameScenes.PopupOrder + 6));
         PlayerDataMenu.Create(GameScenes.CanvasRoot(scene, "Profile", GameScenes.HubOrder + 10));
         var later = GameScenes.CanvasRoot(scene, "Later", GameScenes.HubOrder + 10);
         RankingMenu.Create(later);

@@ -116,6 +116,8 @@ public sealed class ScreenGallery : IScreenGallery
         new("ticket-info", () => TicketInfoMenu.instance?.Open(null)),
         new("PaywallMenu", SampleOffers.OpenPaywall),
         new("AdRemoverMenu", SampleOffers.OpenAdRemover),
+        new("AchievementMenu", SampleAchievements.ShowToast),
+        new("AchievementsViewerMenu", SampleAchievements.OpenList),
         new("settings", () => SettingsMenu.instance?.Open(null)),
         new("SettingsMenu", () => SettingsMenu.instance?.Open(null)),
         new("SettingsMenu-ajustes", () => SettingsMenu.instance?.Open(() => SettingsMenu.instance.OpenSubmenu("ajustes"))),
@@ -308,6 +310,7 @@ public sealed class ScreenGallery : IScreenGallery
             SampleProfile();
             // No server: the game scene must not ask for the avatar catalogue.
             if (AvatarsManager.instance is { } avatars) avatars.suscribed = false;
+            if (AchievementManager.instance is { } achievements) achievements.suscribed = false;
             if (SceneManager.instance is not { } scenes) return;
             scenes.Load(SceneManager.Scene.Game, () =>
             {
