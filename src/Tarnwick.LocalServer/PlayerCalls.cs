@@ -176,13 +176,14 @@ static class PlayerCalls
         else await Reply.Ok(http, new JsonObject { ["coins"] = coins }, Texts.CoinsMoved);
     }
 
-    /// <summary>POST "achievements": achievement_id; unlocking one already unlocked changes nothing.</summary>
+    /// <summary>POST "achievements": achievement_id, one the server defines; unlocking one already unlocked changes nothing.</summary>
     public static async Task UnlockAchievement(HttpContext http, ServerContext context, ServerContext.Caller caller)
     {
         var form = await FormInput.ReadAsync(http);
         if (form == null) { await Reply.Invalid(http, Texts.BadForm); return; }
         var achievementId = form.Count("achievement_id", "achievement_id");
         if (form.error != null) { await Reply.Invalid(http, form.error); return; }
+        if (!AchievementCalls.Defines(achievementId)) { await Reply.Invalid(http, AchievementCalls.UnknownAchievement); return; }
 
         var now = context.Now();
         var added = context.store.Run(s => s.AddAchievement(caller.playerId, achievementId, now));

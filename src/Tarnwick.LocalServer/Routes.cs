@@ -42,7 +42,6 @@ static class Routes
         MapSecured(app, context, "GET", "packages", StoreCalls.Packages);
         MapSecured(app, context, "GET", "packages_hidden", StoreCalls.HiddenPackages);
         MapSecured(app, context, "POST", "promotional-code", PromotionalCodeCalls.Redeem);
-        MapSecured(app, context, "POST", "achievements", PlayerCalls.UnlockAchievement);
         // The literal "classic" wins over a {word} in the same place.
         MapSecured(app, context, "POST", "match/classic/serve", MatchCalls.ServeClassic);
         MapSecured(app, context, "POST", "match/classic/{run}/{word}", MatchCalls.ServeStage);
@@ -54,6 +53,7 @@ static class Routes
         MapSecured(app, context, "POST", "advertising/log", AdvertCalls.Log);
 
         AvatarCalls.Map(app, context);
+        AchievementCalls.Map(app, context);
         RelayCalls.Map(app, context);
         StoreCalls.Map(app, context);
         FriendCalls.Map(app, context);

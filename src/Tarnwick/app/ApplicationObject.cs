@@ -84,6 +84,7 @@ public static class ApplicationObject
         Add<AdvertisementManager>();
         Add<AnalyticsManager>();
         Add<AchievementManager>();
+        Add<StoresAchievementManager>();
         Add<DeepLinkManager>();
         Add<InputManager>();
         Add<SceneManager>();
@@ -119,6 +120,7 @@ public static class ApplicationObject
         seams.store = () => PurchaseManager.instance;
         seams.purchases = () => ShopPurchases.Of(PurchaseManager.instance);
         seams.achievements = () => AchievementManager.instance;
+        seams.achievementsTab = parent => AchievementsViewerMenu.Create(parent, () => PlayerDataMenu.instance?.homeButton?.Press());
         seams.referrals = () => ReferedNotificationMenu.instance;
         seams.home = () => MainMenu.instance;
         seams.guest = () => GuestMenu.instance;

@@ -22,6 +22,7 @@ public static class GameScene
         StoreInfoMenu.Create(shop);
         PromotionalCodeMenu.Create(shop);
         StoreMessageMenu.Create(GameScenes.CanvasRoot(scene, "StoreToast", GameScenes.PopupOrder + 4));
+        AchievementMenu.Create(GameScenes.CanvasRoot(scene, "AchievementToast", GameScenes.PopupOrder + 6));
         PlayerDataMenu.Create(GameScenes.CanvasRoot(scene, "Profile", GameScenes.HubOrder + 10));
         var later = GameScenes.CanvasRoot(scene, "Later", GameScenes.HubOrder + 10);
         RankingMenu.Create(later);
@@ -70,6 +71,9 @@ public static class GameScene
         RatingMenu.Create(review);
         DatePickerMenu.Create(GameScenes.CanvasRoot(scene, "DatePicker", GameScenes.PopupOrder));
         PenaltyClassicMenu.Create(GameScenes.CanvasRoot(scene, "Penalty", GameScenes.PopupOrder));
+        var wheelExtras = GameScenes.CanvasRoot(scene, "WheelSharing", GameScenes.PlayOrder + 5);
+        ShareDonutMenu.Create(wheelExtras);
+        TrainingMenu.Create(wheelExtras);
         TutorialLockScreen.Create(GameScenes.CanvasRoot(scene, "TutorialLock", TutorialLockScreen.SortingOrder));
         TutorialScreen.Create(GameScenes.CanvasRoot(scene, "Tutorial", GameScenes.TutorialOrder), DonutTutorialWheel.Find);
     }

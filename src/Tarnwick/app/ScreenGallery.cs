@@ -116,6 +116,8 @@ public sealed class ScreenGallery : IScreenGallery
         new("ticket-info", () => TicketInfoMenu.instance?.Open(null)),
         new("PaywallMenu", SampleOffers.OpenPaywall),
         new("AdRemoverMenu", SampleOffers.OpenAdRemover),
+        new("AchievementMenu", SampleAchievements.ShowToast),
+        new("AchievementsViewerMenu", SampleAchievements.OpenList),
         new("settings", () => SettingsMenu.instance?.Open(null)),
         new("SettingsMenu", () => SettingsMenu.instance?.Open(null)),
         new("SettingsMenu-ajustes", () => SettingsMenu.instance?.Open(() => SettingsMenu.instance.OpenSubmenu("ajustes"))),
@@ -200,6 +202,8 @@ public sealed class ScreenGallery : IScreenGallery
         new("HouseBanner", () => SampleAdverts.Use()?.ShowBanner("Home")),
         new("HouseInterstitial", () => SampleAdverts.Use()?.ShowInterstitial("Game_Classic", null)),
         new("HouseRewardedVideo", () => SampleAdverts.Use()?.ShowRewarded("Home_Ticket", null)),
+        // A finished wheel's letters, ready to be shared.
+        new("ShareDonutMenu", () => ShareDonutMenu.instance?.Open(FinishedWheel(), null)),
         // The penalty popup over a wheel being played.
         new("PenaltyClassicMenu", () =>
         {
@@ -207,6 +211,10 @@ public sealed class ScreenGallery : IScreenGallery
             PenaltyClassicMenu.instance?.Open(null);
         }),
     ];
+
+    // A finished wheel: 19 hits, 4 fails and 2 letters left open.
+    static List<DonutLetterState> FinishedWheel() =>
+        [.. "+++-++++++-+++o++-+++-+o+".Select(c => c switch { '+' => DonutLetterState.Successed, '-' => DonutLetterState.Failed, _ => DonutLetterState.Default })];
 
     /// <summary>The sample push message's title and body.</summary>
     public const string SamplePushTitle = "¡Tu rosco del día te espera!", SamplePushBody =
@@ -305,6 +313,7 @@ public sealed class ScreenGallery : IScreenGallery
             SampleProfile();
             // No server: the game scene must not ask for the avatar catalogue.
             if (AvatarsManager.instance is { } avatars) avatars.suscribed = false;
+            if (AchievementManager.instance is { } achievements) achievements.suscribed = false;
             if (SceneManager.instance is not { } scenes) return;
             scenes.Load(SceneManager.Scene.Game, () =>
             {

@@ -100,6 +100,10 @@ public class ScreenGalleryTests
                 return Open(paywall.isOpen && paywall.paywallItemsContent!.elements.Count == 4 && paywall.priceText.text.Contains("4,99 €", StringComparison.Ordinal),
                     "the paywall with its four benefits and its price");
             case "AdRemoverMenu": return Open(AdRemoverMenu.instance!.isOpen, "the ad remover");
+            case "AchievementMenu": return Open(AchievementMenu.instance is { isOpen: true, achievementNameText.text: "Rosco de oro" }, "the achievement toast");
+            case "AchievementsViewerMenu":
+                return Open(AchievementsViewerMenu.instance is { isOpen: true } list && list.rows.Count() == 10 && list.rows.Take(5).All(r => r.unlocked) && !list.rows.Skip(5).Any(r => r.unlocked),
+                    "the achievement list, the five unlocked first");
             case "settings": return Open(SettingsMenu.instance!.isOpen, "the settings");
             case "SettingsMenu": return Open(SettingsMenu.instance!.isOpen && SettingsMenu.instance.submenus[0].isOpen, "the settings with the general section open");
             case "SettingsMenu-ajustes": return Open(SettingsMenu.instance!.isOpen && SettingsMenu.instance.submenus[1].isOpen, "the settings section of the settings");
@@ -171,6 +175,9 @@ public class ScreenGalleryTests
             case "ClassicGameMenuSolo":
                 return Classic(name == "ClassicGameMenuSolo");
             case "PenaltyClassicMenu": return Penalty();
+            case "ShareDonutMenu":
+                return ShareDonutMenu.instance is { isOpen: true } share && share.takeScreenshotButton.gameObject.activeSelf && !share.closeButton.gameObject.activeSelf
+                    && share.donut.GetLettersStates().Count(x => x == DonutLetterState.Successed) == 19 ? null : "no shared wheel with 19 hits";
             case "TutorialScreen":
                 return TutorialScreen.instance is { isOpen: true, highlight: { } copy } && DonutGameMenu.instance!.isShown
                     && copy.GetComponentInChildren<Text>()?.text == DonutGameMenu.PassText ? null : "the pass button is not highlighted over the wheel";

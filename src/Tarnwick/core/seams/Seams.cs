@@ -27,6 +27,9 @@ public sealed class Seams
     /// <summary>The achievements the login subscribes for the next game scene.</summary>
     public Func<IAchievements?> achievements = () => null;
 
+    /// <summary>Builds the player screen's achievements tab under a parent; null leaves the tab out.</summary>
+    public Func<RectTransform, IMenu?> achievementsTab = _ => null;
+
     /// <summary>The referral notice the login hands its data to.</summary>
     public Func<IReferralNotice?> referrals = () => null;
 

@@ -58,6 +58,7 @@ public static class MessageTexts
           "error_game_not_found": "No hemos encontrado la partida. Te devolvemos tus tickets.",
           "game_share_user": "¡Código compartido! Espera aquí a que tu amigo se una.",
           "error_duel_code": "El código del duelo tiene seis letras o números.",
+          "error_share_image": "No hemos podido guardar la imagen de tu rosco. Comprueba que hay espacio y permiso para escribir en tu carpeta de imágenes.",
           "error_enough_tickets": "No tienes tickets suficientes para jugar. Consigue más en la tienda.",
           "error_enough_tries": "Ya has jugado todos tus retos diarios de hoy. ¡Vuelve mañana!",
           "rewarded_ad_tickets": "¡Gracias por ver el anuncio! Has ganado 2 tickets.",

@@ -9,6 +9,13 @@ namespace Tarnwick.Match;
 public abstract class ClassicChain : NetworkBehaviour
 {
     static readonly DeviceStatic<ClassicChain> runningChain = new();
+    static readonly DeviceStatic<Action> runFinished = new();
+
+    /// <summary>Raised when a run has been played to its end (not left), right before <see cref="onGameEnded"/>.</summary>
+    public static event Action? onRunFinished { add => runFinished.Value += value; remove => runFinished.Value -= value; }
+
+    /// <summary>Tells <see cref="onRunFinished"/>'s listeners.</summary>
+    protected static void RaiseRunFinished() => runFinished.Value?.Invoke();
 
     /// <summary>The classic chain running on this device; null when there is none.</summary>
     public static ClassicChain? running => runningChain.Value is { destroyed: false, IsSpawned: true } chain ? chain : null;
@@ -22,6 +29,9 @@ public abstract class ClassicChain : NetworkBehaviour
     {
         if (runningChain.Value == this) runningChain.Value = null;
     }
+
+    /// <summary>The run's mode: <see cref="GameMode.Classic"/> solo, <see cref="GameMode.Classic_Duel"/> for a duel.</summary>
+    public virtual GameMode mode => GameMode.Classic;
 
     /// <summary>Whether the seat whose turn it is belongs to this device's player (never a bot seat).</summary>
     public abstract bool IsCurrentPlayerLocal();

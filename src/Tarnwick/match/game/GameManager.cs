@@ -40,6 +40,9 @@ public sealed class GameManager : Singleton<GameManager>
     /// <summary>True from the creation of a game or classic run until the level screen opens or the run ends.</summary>
     public bool playingGame { get; private set; }
 
+    /// <summary>The mode of the last classic run that ended: <see cref="GameMode.Classic_Duel"/> for a duel.</summary>
+    public GameMode endedClassicMode { get; private set; } = GameMode.Classic;
+
     /// <summary>The templates of the games' networked objects, set with the scene.</summary>
     public Template? blueChairGame, oneOfFourGame, alphabetSoupGame, whereAreGame, donutGame;
 
@@ -445,6 +448,7 @@ public sealed class GameManager : Singleton<GameManager>
     public void OnClassicPlayed(ClassicChain game)
     {
         if (!game.destroyed && game.IsSpawned && game.IsHost) game.networkObject.Despawn();
+        endedClassicMode = game.mode;
         playingGame = false;
         classicEnded.Value?.Invoke();
         Seams.instance.achievements()?.LaunchCanShowAchievements();

@@ -276,6 +276,9 @@ public class ClassicGame : ClassicChain
     // ---- Seating ----
 
     /// <inheritdoc/>
+    public override GameMode mode => gameData.mode;
+
+    /// <inheritdoc/>
     public override void Initialize(string id, GameMode mode, GameType startGame, GameType endGame)
     {
         if (!IsHost) return;
@@ -823,7 +826,11 @@ public class ClassicGame : ClassicChain
         if (ended) return;
         ended = true;
         UpdateBot(false);
-        if (finished) gameFinished.Value?.Invoke(this);
+        if (finished)
+        {
+            gameFinished.Value?.Invoke(this);
+            RaiseRunFinished();
+        }
         onGameEnded?.Invoke(this);
     }
 }

@@ -27,6 +27,9 @@ public class DonutGame : Game
 
     static readonly DeviceStatic<Action> staticPass = new();
 
+    // Set when this device asks for a pass (an empty answer is one too), until a pass is applied.
+    bool passAsked;
+
     internal static readonly ServerRpc<int, string?> SubmitServerRpc = new("SubmitServerRpc");
     internal static readonly ClientRpc<int, string?> SubmitClientRpc = new("SubmitClientRpc");
     internal static readonly ServerRpc<int> CloseFailMenuServerRpc = new("CloseFailMenuServerRpc");
@@ -94,6 +97,8 @@ public class DonutGame : Game
 
     protected override void OnSetupGame(Action callback)
     {
+        passAsked = false;
+        WheelEvents.RaiseWheelStarted();
         data = DonutGameData.FromJSON(gameData);
         letters.Clear();
         for (int i = 0; i < GameString.letters.Length; i++) letters.Add(DonutLetterState.Default);
@@ -203,6 +208,7 @@ public class DonutGame : Game
     {
         if (isLocked || isPaused || letter < 0 || !layerUp) return;
         isLocked = true;
+        passAsked = GameString.Fix(text ?? "").Length == 0;
         SubmitServerRpc.Send(this, letter, text);
     }
 
@@ -211,6 +217,7 @@ public class DonutGame : Game
     {
         if (isLocked || isPaused || letter < 0 || !layerUp) return;
         isLocked = true;
+        passAsked = true;
         PassServerRpc.Send(this, letter);
     }
 
@@ -343,6 +350,10 @@ public class DonutGame : Game
         Next(true);
         onPass?.Invoke();
         staticPass.Value?.Invoke();
+        // Only a pass this device asked for on its own player's turn is the player's own.
+        bool own = passAsked && (ClassicChain.running is not { } chain || chain.IsCurrentPlayerLocal());
+        passAsked = false;
+        if (own) WheelEvents.RaiseLocalPass();
     }
 
     void SetState(int index, DonutLetterState state) => letters[index] = state;

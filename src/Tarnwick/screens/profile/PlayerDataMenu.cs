@@ -17,6 +17,9 @@ public class PlayerDataMenu : Menu<PlayerDataMenu>
     public const float BarWidth = 1040;
 
     public IMenu?[] tabs = [];
+
+    /// <summary>The achievements tab, built by the achievements through the seams; null when none is connected.</summary>
+    public IMenu? achievementsTab;
     public RectTransform? panel;
     public RectTransform? tabButton;
     public Button? homeButton;
@@ -62,7 +65,7 @@ public class PlayerDataMenu : Menu<PlayerDataMenu>
         var content = Add(root, "Content", Vector2.Zero, Vector2.Zero);
         content.transform.Stretch();
         ProfileMenu.Create(content.transform);
-        AchievementsViewerMenu.Create(content.transform);
+        menu.achievementsTab = Seams.instance.achievementsTab(content.transform);
         ProfileSettingsMenu.Create(content.transform);
 
         menu.homeButton = Ui.Button(root, "Home", HomeText, new Vector2(0, -885), new Vector2(820, 110), Palette.Accent, Palette.Ink, 48);
@@ -77,7 +80,7 @@ public class PlayerDataMenu : Menu<PlayerDataMenu>
     {
         Seams.instance.advertising()?.HideBanner();
         base.Open(callback);
-        tabs = [ProfileMenu.instance, SocialMenu.instance, AchievementsViewerMenu.instance, ProfileSettingsMenu.instance];
+        tabs = [ProfileMenu.instance, SocialMenu.instance, achievementsTab, ProfileSettingsMenu.instance];
         OpenTab(0);
     }
 
