@@ -5,8 +5,9 @@ public static class ReleaseNews
 {
     public const string Text =
         "¡Te damos la bienvenida a la primera versión de Tarnwick!\n" +
-        "• El rosco: 25 letras, de la A a la Z con la Ñ, contra el reloj.\n" +
-        "• Cuatro juegos más: silla azul, una de cuatro, sopa de letras y dónde están.\n" +
-        "• El clásico encadena los cinco juegos, solo o en duelo con un código de invitación o contra un rival al azar.\n" +
-        "• El reto diario, un tutorial guiado, tu perfil con avatares y la tienda.";
+        "• El rosco: 25 letras, de la A a la Z con la Ñ.\n" +
+        "• Silla azul, una de cuatro, sopa de letras y dónde están.\n" +
+        "• El clásico con los cinco juegos, solo o en duelo.\n" +
+        "• Reto diario, misión diaria, amigos, clasificaciones y logros.\n" +
+        "• Un tutorial guiado, tu perfil con avatares y la tienda.";
 }
