@@ -126,7 +126,10 @@ public class ReviewRequestTests
         rig.Tap(rig.request.yesButton);
         var rating = rig.rating;
         Assert.True(rating.isOpen);
-        Assert.Equal((0, rig.clock.Now.ToString(DateText.Format, CultureInfo.InvariantCulture)), (rig.count, rig.preferences.GetString(ReviewRequestMenu.dateKey)));
+        // The date is the moment of the press, which the tap's own steps may have left a second behind.
+        var reviewed = DateTime.ParseExact(rig.preferences.GetString(ReviewRequestMenu.dateKey), DateText.Format, CultureInfo.InvariantCulture);
+        Assert.Equal(0, rig.count);
+        Assert.InRange(rig.clock.Now - reviewed, TimeSpan.Zero, TimeSpan.FromSeconds(2));
         Assert.False(rating.sendButton.interactable); // no stars yet
         rig.Tap(rating.starButtons[3]);
         Assert.Equal((4, "Muy bien"), (rating.rating, rating.ratingText.text));
