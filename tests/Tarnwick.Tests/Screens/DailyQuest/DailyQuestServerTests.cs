@@ -11,13 +11,7 @@ public class DailyQuestServerTests
 
     static void GuestAtHome(HeadlessHost host, TestServer server)
     {
-        var rig = new StartupRig(host, server.instance.baseUrl);
-        rig.ConsentGivenEarlier();
-        host.device.Preferences.SetInt("TutorialScreen:Done", 1);
-        rig.Launch();
-        Assert.True(host.StepUntil(() => GuestMenu.instance is { isOpen: true }, Patience));
-        host.Click(GuestMenu.instance!.playButton.gameObject);
-        Assert.True(host.StepUntil(() => MainMenu.instance is { isOpen: true } && rig.activeScene == "Game" && LoadingMenu.instance is not { isOpen: true }, Patience));
+        StartupRig.GuestAtHome(host, server.instance.baseUrl, Patience);
         GameSelectorMenu.instance?.Close(null);
         host.StepSeconds(0.5f);
     }

@@ -25,13 +25,7 @@ public class RankingServerTests
         using var folder = new TempFolder();
         await using var server = await TestServer.StartAsync();
         using var host = new HeadlessHost(profileDir: folder.path);
-        var rig = new StartupRig(host, server.instance.baseUrl);
-        rig.ConsentGivenEarlier();
-        host.device.Preferences.SetInt("TutorialScreen:Done", 1);
-        rig.Launch();
-        Assert.True(host.StepUntil(() => GuestMenu.instance is { isOpen: true }, Patience));
-        host.Click(GuestMenu.instance!.playButton.gameObject);
-        Assert.True(host.StepUntil(() => MainMenu.instance is { isOpen: true } && rig.activeScene == "Game", Patience));
+        StartupRig.GuestAtHome(host, server.instance.baseUrl, Patience);
         string device;
         using (host.device.Enter()) device = Application.deviceUniqueIdentifier;
         var own = (await server.Guest(device)).Text("data.token")!;

@@ -68,12 +68,7 @@ sealed class OfferRig
     public OfferRig(HeadlessHost host, StorePackage[]? shop = null, StorePackage[]? hidden = null)
     {
         this.host = host;
-        start = new StartupRig(host);
-        start.ConsentGivenEarlier();
-        start.RememberAccount();
-        host.device.Preferences.SetInt("TutorialScreen:Done", 1);
-        start.Launch();
-        Assert.True(start.ReachHome());
+        start = StartupRig.SignedInAtHome(host);
         store = SwapStore(host, shop ?? [OfferStore.Plan()], hidden ?? [OfferStore.AdRemover]);
         Seams.instance.advertising = () => videos;
         // A player without a plan who sees banners: both offers are for them.
