@@ -160,6 +160,20 @@ sealed class TestServer : IAsyncDisposable
         Assert.Equal(1, command.ExecuteNonQuery());
     }
 
+    /// <summary>The ratings the server keeps of the player, read straight from the database.</summary>
+    public List<(long rating, string comment)> Reviews(string playerId)
+    {
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={instance.databasePath};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using var query = db.CreateCommand();
+        query.CommandText = "SELECT rating, comment FROM reviews WHERE player_id = $id";
+        query.Parameters.AddWithValue("$id", long.Parse(playerId, CultureInfo.InvariantCulture));
+        using var reader = query.ExecuteReader();
+        var rows = new List<(long, string)>();
+        while (reader.Read()) rows.Add((reader.GetInt64(0), reader.GetString(1)));
+        return rows;
+    }
+
     /// <summary>PUTs a JSON body, as the game sends a match result.</summary>
     public Task<Answer> Put(string call, string? token, string json) =>
         Send(new HttpRequestMessage(HttpMethod.Put, call) { Content = new StringContent(json, System.Text.Encoding.UTF8, "application/json") }, token);
