@@ -2,22 +2,6 @@ using Tarnwick.Tests.Core;
 
 namespace Tarnwick.Tests.Screens;
 
-/// <summary>An advertising service whose rewarded videos are watched or not, as the test says.</summary>
-sealed class QuestAdverts : IAdvertising
-{
-    public bool watched = true;
-    public readonly List<string> shown = new();
-    public void Setup(Action? callback) => callback?.Invoke();
-    public void HideBanner() { }
-    public void ShowBanner(string placementName) { }
-    public void ShowInterstitial(string placementName, Action? callback) => callback?.Invoke();
-    public void ShowRewarded(string placementName, Action<bool>? callback)
-    {
-        shown.Add(placementName);
-        callback?.Invoke(watched);
-    }
-}
-
 /// <summary>A signed-in player at home with the server faked, playing the daily quest as a player does.</summary>
 sealed class DailyQuestRig
 {
@@ -26,7 +10,7 @@ sealed class DailyQuestRig
     public readonly HeadlessHost host;
     public readonly StartupRig rig;
     public readonly FakePurchases purchases = new();
-    public readonly QuestAdverts adverts = new();
+    public readonly ScriptedVideos adverts = new() { watched = true };
 
     public DailyQuestRig(HeadlessHost host)
     {

@@ -32,7 +32,7 @@ public class DailyQuestServerTests
         await using var server = await TestServer.StartAsync();
         using var host = new HeadlessHost(profileDir: folder.path);
         GuestAtHome(host, server);
-        var adverts = new QuestAdverts();
+        var adverts = new ScriptedVideos { watched = true };
         Seams.instance.advertising = () => adverts;
         int coins = player.coins;
 
