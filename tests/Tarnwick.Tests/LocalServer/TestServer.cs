@@ -93,6 +93,14 @@ sealed class TestServer : IAsyncDisposable
         return answer;
     }
 
+    /// <summary>Signs in as the guest of <paramref name="host"/>'s device, as the game on it does; the login answer.</summary>
+    public Task<Answer> GuestOf(HeadlessHost host)
+    {
+        string device;
+        using (host.device.Enter()) device = Application.deviceUniqueIdentifier;
+        return Guest(device);
+    }
+
     /// <summary>The guest upgrade form with valid values; <paramref name="changes"/> replace fields (a null value drops one).</summary>
     public static (string, string)[] UpgradeForm(string device, params (string key, string? value)[] changes) =>
         Edit([("mac_address", device), ("email", "ana@example.com"), ("password", "secreto-123"), ("c_password", "secreto-123"),

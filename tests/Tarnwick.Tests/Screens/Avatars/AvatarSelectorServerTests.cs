@@ -66,8 +66,6 @@ public class AvatarSelectorServerTests
         Assert.Equal((2, 2), (data.avatar, AvatarsManager.instance.GetUserAvatar().id));
         Assert.Same(AvatarsManager.instance.FindAvatar(2)!.image, ProfileMenu.instance!.userAvatarImage.sprite);
         Assert.Equal(Color.white, ProfileMenu.instance.userAvatarImage.color);
-        string device;
-        using (host.device.Enter()) device = Application.deviceUniqueIdentifier;
-        Assert.Equal(2, (await server.Guest(device)).Int("data.player.avatar_id"));
+        Assert.Equal(2, (await server.GuestOf(host)).Int("data.player.avatar_id"));
     }
 }

@@ -18,9 +18,7 @@ public class DailyQuestServerTests
 
     static async Task<(int coins, int tickets, int hints, string next)> ServerView(TestServer server, HeadlessHost host)
     {
-        string device;
-        using (host.device.Enter()) device = Application.deviceUniqueIdentifier;
-        var login = await server.Guest(device);
+        var login = await server.GuestOf(host);
         return (login.Int("data.player.player_coins"), login.Int("data.player.player_purchased_lives"),
             login.Int("data.player.player_helpers.hint_count"), login.Text("data.player.next_daily_quest") ?? "");
     }

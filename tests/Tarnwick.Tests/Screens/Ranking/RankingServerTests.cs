@@ -26,9 +26,7 @@ public class RankingServerTests
         await using var server = await TestServer.StartAsync();
         using var host = new HeadlessHost(profileDir: folder.path);
         StartupRig.GuestAtHome(host, server.instance.baseUrl, Patience);
-        string device;
-        using (host.device.Enter()) device = Application.deviceUniqueIdentifier;
-        var own = (await server.Guest(device)).Text("data.token")!;
+        var own = (await server.GuestOf(host)).Text("data.token")!;
         await Train(server, (await server.Guest("rival-1")).Text("data.token")!, 20);
         await Train(server, own, 12);
         await Train(server, (await server.Guest("rival-2")).Text("data.token")!, 5);

@@ -35,9 +35,7 @@ public class StoreServerTests
 
     static async Task<(int coins, int purchased, string plan)> ServerView(TestServer server, HeadlessHost host)
     {
-        string device;
-        using (host.device.Enter()) device = Application.deviceUniqueIdentifier;
-        var login = await server.Guest(device);
+        var login = await server.GuestOf(host);
         return (login.Int("data.player.player_coins"), login.Int("data.player.player_purchased_lives"), login.Text("data.player.subscription_type") ?? "");
     }
 
