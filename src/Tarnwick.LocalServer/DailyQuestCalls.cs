@@ -171,7 +171,7 @@ static class DailyQuestCalls
             if (!Give(player, reward.type, reward.quantity)) return (Texts.BalanceOverflow, null);
             s.Save(player);
             s.CollectQuest(quest.id, reward.id);
-            return (null, Balance(player));
+            return (null, PurchaseCalls.Consumables(player));
         });
         if (problem != null) await Reply.Invalid(http, problem);
         else await Reply.Ok(http, data, Collected);
@@ -195,7 +195,7 @@ static class DailyQuestCalls
                 return (Texts.BalanceOverflow, null);
             s.Save(player);
             s.ConsoleQuest(quest.id);
-            var balance = Balance(player);
+            var balance = PurchaseCalls.Consumables(player);
             balance["prizes"] = new JsonObject { ["coins"] = setting.consolationCoins, ["tickets"] = setting.consolationTickets };
             return (null, balance);
         });
@@ -218,20 +218,6 @@ static class DailyQuestCalls
         balance += quantity;
         return true;
     }
-
-    /// <summary>The player's consumables under the login's names.</summary>
-    static JsonObject Balance(PlayerRow player) => new()
-    {
-        ["player_game_lives"] = player.gameLives,
-        ["player_purchased_lives"] = player.purchasedLives,
-        ["player_coins"] = player.coins,
-        ["player_helpers"] = new JsonObject
-        {
-            ["rewind_count"] = player.rewindCount,
-            ["hint_count"] = player.hintCount,
-            ["joker_count"] = player.jokerCount,
-        },
-    };
 
     /// <summary>The price of a replay, for the coin movement that pays it.</summary>
     public static int ReplayCost(ServerContext context) => context.config.Price("daily_quest_coins_cost");

@@ -94,7 +94,21 @@ static class PurchaseCalls
         return BalancesAsTheyStand(session, player);
     }
 
-    static JsonObject BalancesAsTheyStand(ServerStore.StoreSession session, PlayerRow player) => new()
+    static JsonObject BalancesAsTheyStand(ServerStore.StoreSession session, PlayerRow player)
+    {
+        var balances = Consumables(player);
+        balances["subscription_type"] = player.subscriptionType;
+        balances["challenge_daily_plan"] = player.dailyPlan;
+        balances["challenge_daily_left"] = player.dailyLeft;
+        balances["subscription_plus_tickets"] = player.subscriptionPlusTickets;
+        balances["ads"] = player.ads;
+        balances["premium_quests"] = session.PremiumQuests(player.id);
+        balances["purchased_packages"] = new JsonArray([.. session.PurchasedPackages(player.id).Select(id => (JsonNode)id)]);
+        return balances;
+    }
+
+    /// <summary>The player's consumables under the login's names: tickets, coins and helpers.</summary>
+    public static JsonObject Consumables(PlayerRow player) => new()
     {
         ["player_game_lives"] = player.gameLives,
         ["player_purchased_lives"] = player.purchasedLives,
@@ -105,12 +119,5 @@ static class PurchaseCalls
             ["hint_count"] = player.hintCount,
             ["joker_count"] = player.jokerCount,
         },
-        ["subscription_type"] = player.subscriptionType,
-        ["challenge_daily_plan"] = player.dailyPlan,
-        ["challenge_daily_left"] = player.dailyLeft,
-        ["subscription_plus_tickets"] = player.subscriptionPlusTickets,
-        ["ads"] = player.ads,
-        ["premium_quests"] = session.PremiumQuests(player.id),
-        ["purchased_packages"] = new JsonArray([.. session.PurchasedPackages(player.id).Select(id => (JsonNode)id)]),
     };
 }

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace Tarnwick.Tests.LocalServer;
 
 /// <summary>"review": a player's rating of 1 to 5 stars and an optional comment, the latest kept in place of the last.</summary>
@@ -9,20 +7,6 @@ public class ReviewTests
     {
         var login = await server.Guest(device);
         return (login.Text("data.player.id")!, login.Text("data.token")!);
-    }
-
-    // The rows the server keeps of the player's ratings.
-    static List<(long rating, string comment)> Reviews(TestServer server, string playerId)
-    {
-        using var db = new SqliteConnection($"Data Source={server.instance.databasePath};Mode=ReadOnly;Pooling=False");
-        db.Open();
-        using var query = db.CreateCommand();
-        query.CommandText = "SELECT rating, comment FROM reviews WHERE player_id = $id";
-        query.Parameters.AddWithValue("$id", long.Parse(playerId, CultureInfo.InvariantCulture));
-        using var reader = query.ExecuteReader();
-        var rows = new List<(long, string)>();
-        while (reader.Read()) rows.Add((reader.GetInt64(0), reader.GetString(1)));
-        return rows;
     }
 
     [Fact]
@@ -42,13 +26,13 @@ public class ReviewTests
         // A repeated field, and a missing token, leave the last rating as it was.
         Assert.Equal(422, (await server.Post("review", anaToken, ("rating", "4"), ("rating", "1"))).status);
         Assert.Equal(401, (await server.Post("review", null, ("rating", "1"))).status);
-        Assert.Equal([(5L, new string('ñ', 500))], Reviews(server, ana));
-        Assert.Equal([(3L, "")], Reviews(server, leo));
+        Assert.Equal([(5L, new string('ñ', 500))], server.Reviews(ana));
+        Assert.Equal([(3L, "")], server.Reviews(leo));
 
         // A deleted account takes its rating with it.
         Assert.True((await server.Post("player/destroy", anaToken, ("password", "device-1"))).success);
-        Assert.Empty(Reviews(server, ana));
-        Assert.Single(Reviews(server, leo));
+        Assert.Empty(server.Reviews(ana));
+        Assert.Single(server.Reviews(leo));
     }
 
     [Theory]
@@ -70,6 +54,6 @@ public class ReviewTests
 
         var refused = await server.Post("review", token, [.. form]);
         Assert.Equal((422, false), (refused.status, refused.success));
-        Assert.Empty(Reviews(server, id));
+        Assert.Empty(server.Reviews(id));
     }
 }

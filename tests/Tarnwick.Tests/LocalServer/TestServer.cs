@@ -93,6 +93,14 @@ sealed class TestServer : IAsyncDisposable
         return answer;
     }
 
+    /// <summary>Signs in as the guest of <paramref name="host"/>'s device, as the game on it does; the login answer.</summary>
+    public Task<Answer> GuestOf(HeadlessHost host)
+    {
+        string device;
+        using (host.device.Enter()) device = Application.deviceUniqueIdentifier;
+        return Guest(device);
+    }
+
     /// <summary>The guest upgrade form with valid values; <paramref name="changes"/> replace fields (a null value drops one).</summary>
     public static (string, string)[] UpgradeForm(string device, params (string key, string? value)[] changes) =>
         Edit([("mac_address", device), ("email", "ana@example.com"), ("password", "secreto-123"), ("c_password", "secreto-123"),
@@ -158,6 +166,20 @@ sealed class TestServer : IAsyncDisposable
         command.Parameters.AddWithValue("$plan", plan);
         command.Parameters.AddWithValue("$id", long.Parse(playerId, CultureInfo.InvariantCulture));
         Assert.Equal(1, command.ExecuteNonQuery());
+    }
+
+    /// <summary>The ratings the server keeps of the player, read straight from the database.</summary>
+    public List<(long rating, string comment)> Reviews(string playerId)
+    {
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={instance.databasePath};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using var query = db.CreateCommand();
+        query.CommandText = "SELECT rating, comment FROM reviews WHERE player_id = $id";
+        query.Parameters.AddWithValue("$id", long.Parse(playerId, CultureInfo.InvariantCulture));
+        using var reader = query.ExecuteReader();
+        var rows = new List<(long, string)>();
+        while (reader.Read()) rows.Add((reader.GetInt64(0), reader.GetString(1)));
+        return rows;
     }
 
     /// <summary>PUTs a JSON body, as the game sends a match result.</summary>

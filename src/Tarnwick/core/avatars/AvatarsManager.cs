@@ -54,11 +54,11 @@ public partial class AvatarsManager : Singleton<AvatarsManager>
     /// <summary>The running availability check, if any.</summary>
     public Routine? checkAvatarsCoroutine;
 
-    AvatarFiles? files;
+    DataFiles? files;
     Scene? seenScene;
     Action<bool>? onCatalogueReport;
 
-    AvatarFiles Files => files ??= new AvatarFiles(device);
+    DataFiles Files => files ??= new DataFiles(device, "AvatarsManager");
 
     protected override void Awake()
     {

@@ -153,6 +153,30 @@ public static class Ui
         return Sprite.FromPixels(size, size, pixels);
     }
 
+    /// <summary>
+    /// A <paramref name="size"/>-pixel square painted pixel by pixel from each pixel's place in [-1, 1]², y upwards.
+    /// </summary>
+    public static Sprite Paint(int size, Func<float, float, Color> paint)
+    {
+        var pixels = new byte[size * size * 4];
+        for (int row = 0; row < size; row++)
+            for (int col = 0; col < size; col++)
+            {
+                float x = (col + 0.5f) / size * 2 - 1, y = 1 - (row + 0.5f) / size * 2;
+                Put(pixels, (row * size + col) * 4, paint(x, y));
+            }
+        return Sprite.FromPixels(size, size, pixels);
+    }
+
+    /// <summary>How far the point (<paramref name="x"/>, <paramref name="y"/>) is from the segment a–b.</summary>
+    public static float SegmentDistance(float x, float y, float ax, float ay, float bx, float by)
+    {
+        float dx = bx - ax, dy = by - ay;
+        float t = Math.Clamp(((x - ax) * dx + (y - ay) * dy) / (dx * dx + dy * dy), 0, 1);
+        float px = ax + t * dx - x, py = ay + t * dy - y;
+        return MathF.Sqrt(px * px + py * py);
+    }
+
     /// <summary>Writes a colour as four RGBA bytes.</summary>
     public static void Put(byte[] pixels, int at, Color c)
     {

@@ -126,7 +126,7 @@ public static class CardArt
         float r = MathF.Sqrt(x * x + y * y);
         if (r > 0.88f) return Color.clear;
         if (r > 0.72f) return Palette.LetterFill;
-        bool hand = Distance(x, y, 0, 0, 0, 0.5f) < 0.07f || Distance(x, y, 0, 0, 0.38f, -0.12f) < 0.07f;
+        bool hand = Ui.SegmentDistance(x, y, 0, 0, 0, 0.5f) < 0.07f || Ui.SegmentDistance(x, y, 0, 0, 0.38f, -0.12f) < 0.07f;
         // An arrow head on the rim turning back.
         return hand ? Palette.Ink : Color.white;
     }
@@ -172,24 +172,5 @@ public static class CardArt
         return r < 1 / (1 + a * 1.2f) * (1 - a) + 0.45f * a;
     }
 
-    static float Distance(float x, float y, float ax, float ay, float bx, float by)
-    {
-        float dx = bx - ax, dy = by - ay;
-        float t = Math.Clamp(((x - ax) * dx + (y - ay) * dy) / (dx * dx + dy * dy), 0, 1);
-        float px = ax + t * dx - x, py = ay + t * dy - y;
-        return MathF.Sqrt(px * px + py * py);
-    }
-
-    // Paints each pixel from its place in [-1, 1]², y upwards.
-    static Sprite Draw(Func<float, float, Color> paint)
-    {
-        var pixels = new byte[Size * Size * 4];
-        for (int row = 0; row < Size; row++)
-            for (int col = 0; col < Size; col++)
-            {
-                float x = (col + 0.5f) / Size * 2 - 1, y = 1 - (row + 0.5f) / Size * 2;
-                Ui.Put(pixels, (row * Size + col) * 4, paint(x, y));
-            }
-        return Sprite.FromPixels(Size, Size, pixels);
-    }
+    static Sprite Draw(Func<float, float, Color> paint) => Ui.Paint(Size, paint);
 }

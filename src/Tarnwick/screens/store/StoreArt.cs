@@ -188,7 +188,7 @@ public static class StoreArt
     public static Sprite Hit() => Draw((x, y) =>
     {
         // A tick.
-        float a = Distance(x, y, -0.6f, 0f, -0.15f, -0.5f), b = Distance(x, y, -0.15f, -0.5f, 0.7f, 0.55f);
+        float a = Ui.SegmentDistance(x, y, -0.6f, 0f, -0.15f, -0.5f), b = Ui.SegmentDistance(x, y, -0.15f, -0.5f, 0.7f, 0.55f);
         return Math.Min(a, b) < 0.14f ? Palette.Success : Color.clear;
     });
 
@@ -199,8 +199,8 @@ public static class StoreArt
         if (r > 0.95f) return Color.clear;
         bool on = mark switch
         {
-            't' => Math.Min(Distance(x, y, -0.45f, 0f, -0.1f, -0.35f), Distance(x, y, -0.1f, -0.35f, 0.5f, 0.35f)) < 0.11f,
-            'x' => Math.Min(Distance(x, y, -0.4f, -0.4f, 0.4f, 0.4f), Distance(x, y, -0.4f, 0.4f, 0.4f, -0.4f)) < 0.11f,
+            't' => Math.Min(Ui.SegmentDistance(x, y, -0.45f, 0f, -0.1f, -0.35f), Ui.SegmentDistance(x, y, -0.1f, -0.35f, 0.5f, 0.35f)) < 0.11f,
+            'x' => Math.Min(Ui.SegmentDistance(x, y, -0.4f, -0.4f, 0.4f, 0.4f), Ui.SegmentDistance(x, y, -0.4f, 0.4f, 0.4f, -0.4f)) < 0.11f,
             '!' => (Math.Abs(x) < 0.1f && y > -0.1f && y < 0.55f) || x * x + (y + 0.38f) * (y + 0.38f) < 0.013f,
             _ => (Math.Abs(x) < 0.1f && y > -0.55f && y < 0.15f) || x * x + (y - 0.38f) * (y - 0.38f) < 0.013f,
         };
@@ -215,24 +215,5 @@ public static class StoreArt
         _ => Time(),
     };
 
-    static float Distance(float x, float y, float ax, float ay, float bx, float by)
-    {
-        float dx = bx - ax, dy = by - ay;
-        float t = Math.Clamp(((x - ax) * dx + (y - ay) * dy) / (dx * dx + dy * dy), 0, 1);
-        float px = ax + t * dx - x, py = ay + t * dy - y;
-        return MathF.Sqrt(px * px + py * py);
-    }
-
-    // Paints each pixel from its place in [-1, 1]², y upwards.
-    static Sprite Draw(Func<float, float, Color> paint)
-    {
-        var pixels = new byte[Size * Size * 4];
-        for (int row = 0; row < Size; row++)
-            for (int col = 0; col < Size; col++)
-            {
-                float x = (col + 0.5f) / Size * 2 - 1, y = 1 - (row + 0.5f) / Size * 2;
-                Ui.Put(pixels, (row * Size + col) * 4, paint(x, y));
-            }
-        return Sprite.FromPixels(Size, Size, pixels);
-    }
+    static Sprite Draw(Func<float, float, Color> paint) => Ui.Paint(Size, paint);
 }

@@ -41,9 +41,9 @@ public partial class AchievementManager : Singleton<AchievementManager>, IAchiev
 
     bool rulesBound;
     Scene? seenScene;
-    AchievementFiles? files;
+    DataFiles? files;
 
-    AchievementFiles Files => files ??= new AchievementFiles(device);
+    DataFiles Files => files ??= new DataFiles(device, "AchievementManager");
 
     Preferences preferences => device.Preferences;
 

@@ -81,6 +81,45 @@ sealed class StartupRig
     /// <summary>Consent was given at an earlier start.</summary>
     public void ConsentGivenEarlier() => device.Preferences.SetInt("InitialLegalMenuAccepted", 1);
 
+    /// <summary>Consent given and the tutorial done at earlier starts, so that neither stands before the home screen.</summary>
+    public void SeenBefore()
+    {
+        ConsentGivenEarlier();
+        device.Preferences.SetInt("TutorialScreen:Done", 1);
+    }
+
+    /// <summary>
+    /// A remembered account launched against the fake server, <see cref="SeenBefore"/>, and stepped until its home
+    /// screen is up; <paramref name="answers"/> sets the server's answers before the launch.
+    /// </summary>
+    public static StartupRig SignedInAtHome(HeadlessHost host, Action<FakeTransport>? answers = null)
+    {
+        var rig = new StartupRig(host);
+        rig.SeenBefore();
+        rig.RememberAccount();
+        answers?.Invoke(rig.server);
+        rig.Launch();
+        Assert.True(rig.ReachHome());
+        return rig;
+    }
+
+    /// <summary>
+    /// A guest's first start against the REST server at <paramref name="serverUrl"/>, <see cref="SeenBefore"/>: it
+    /// plays from the lobby and is stepped until the home screen is up and the loading screen gone, then the fades
+    /// end; each wait within <paramref name="patience"/> of real time.
+    /// </summary>
+    public static StartupRig GuestAtHome(HeadlessHost host, string serverUrl, TimeSpan patience)
+    {
+        var rig = new StartupRig(host, serverUrl);
+        rig.SeenBefore();
+        rig.Launch();
+        Assert.True(host.StepUntil(() => GuestMenu.instance is { isOpen: true }, patience));
+        host.Click(GuestMenu.instance!.playButton.gameObject);
+        Assert.True(host.StepUntil(() => MainMenu.instance is { isOpen: true } && rig.activeScene == "Game" && LoadingMenu.instance is not { isOpen: true }, patience));
+        host.StepSeconds(0.5f);
+        return rig;
+    }
+
     /// <summary>An account remembered by an earlier start, so the automatic login signs in.</summary>
     public void RememberAccount()
     {

@@ -1,4 +1,3 @@
-using Microsoft.Data.Sqlite;
 using Tarnwick.Tests.LocalServer;
 using Tarnwick.Tests.Match;
 
@@ -80,18 +79,7 @@ public class ReviewRequestTests
         public int count => preferences.GetInt(ReviewRequestMenu.countKey, -1);
 
         /// <summary>The ratings the server keeps for the player.</summary>
-        public List<(long rating, string comment)> Reviews()
-        {
-            using var db = new SqliteConnection($"Data Source={server.instance.databasePath};Mode=ReadOnly;Pooling=False");
-            db.Open();
-            using var query = db.CreateCommand();
-            query.CommandText = "SELECT rating, comment FROM reviews WHERE player_id = $id";
-            query.Parameters.AddWithValue("$id", long.Parse(playerId, CultureInfo.InvariantCulture));
-            using var reader = query.ExecuteReader();
-            var rows = new List<(long, string)>();
-            while (reader.Read()) rows.Add((reader.GetInt64(0), reader.GetString(1)));
-            return rows;
-        }
+        public List<(long rating, string comment)> Reviews() => server.Reviews(playerId);
 
         public string Log() => string.Join("\n", A.device.Log.lines.TakeLast(30));
 

@@ -15,13 +15,7 @@ public class AvatarSelectorServerTests
     // A guest's first game: the home screen with the server's catalogue and its permissions in place.
     static StartupRig GuestAtHome(HeadlessHost host, TestServer server)
     {
-        var rig = new StartupRig(host, server.instance.baseUrl);
-        rig.ConsentGivenEarlier();
-        host.device.Preferences.SetInt("TutorialScreen:Done", 1);
-        rig.Launch();
-        Assert.True(host.StepUntil(() => GuestMenu.instance is { isOpen: true }, Patience));
-        host.Click(GuestMenu.instance!.playButton.gameObject);
-        Assert.True(host.StepUntil(() => MainMenu.instance is { isOpen: true } && rig.activeScene == "Game", Patience));
+        var rig = StartupRig.GuestAtHome(host, server.instance.baseUrl, Patience);
         Assert.True(host.StepUntil(() => AvatarsManager.instance!.FindAvatar(2) is { available: true }, Patience));
         return rig;
     }
@@ -72,8 +66,6 @@ public class AvatarSelectorServerTests
         Assert.Equal((2, 2), (data.avatar, AvatarsManager.instance.GetUserAvatar().id));
         Assert.Same(AvatarsManager.instance.FindAvatar(2)!.image, ProfileMenu.instance!.userAvatarImage.sprite);
         Assert.Equal(Color.white, ProfileMenu.instance.userAvatarImage.color);
-        string device;
-        using (host.device.Enter()) device = Application.deviceUniqueIdentifier;
-        Assert.Equal(2, (await server.Guest(device)).Int("data.player.avatar_id"));
+        Assert.Equal(2, (await server.GuestOf(host)).Int("data.player.avatar_id"));
     }
 }

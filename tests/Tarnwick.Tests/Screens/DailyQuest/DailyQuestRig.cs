@@ -2,22 +2,6 @@ using Tarnwick.Tests.Core;
 
 namespace Tarnwick.Tests.Screens;
 
-/// <summary>An advertising service whose rewarded videos are watched or not, as the test says.</summary>
-sealed class QuestAdverts : IAdvertising
-{
-    public bool watched = true;
-    public readonly List<string> shown = new();
-    public void Setup(Action? callback) => callback?.Invoke();
-    public void HideBanner() { }
-    public void ShowBanner(string placementName) { }
-    public void ShowInterstitial(string placementName, Action? callback) => callback?.Invoke();
-    public void ShowRewarded(string placementName, Action<bool>? callback)
-    {
-        shown.Add(placementName);
-        callback?.Invoke(watched);
-    }
-}
-
 /// <summary>A signed-in player at home with the server faked, playing the daily quest as a player does.</summary>
 sealed class DailyQuestRig
 {
@@ -26,23 +10,20 @@ sealed class DailyQuestRig
     public readonly HeadlessHost host;
     public readonly StartupRig rig;
     public readonly FakePurchases purchases = new();
-    public readonly QuestAdverts adverts = new();
+    public readonly ScriptedVideos adverts = new() { watched = true };
 
     public DailyQuestRig(HeadlessHost host)
     {
         this.host = host;
-        rig = new StartupRig(host);
-        rig.ConsentGivenEarlier();
-        rig.RememberAccount();
-        host.device.Preferences.SetInt("TutorialScreen:Done", 1);
-        server.On("POST daily-quest/rewards", 200, Cards());
-        server.On("POST daily-quest", 200, Question(right: 3));
-        server.On("POST reward-collect", 200, Balance(coins: 300));
-        server.On("POST reward-collect/consolation", 200, """{"success":true,"data":{"player_coins":280,"player_purchased_lives":9,"prizes":{"coins":30,"tickets":2}}}""");
-        server.On("POST player/coin-movement", 200, """{"success":true,"data":{"coins":200}}""");
-        server.On("POST purchase/package", 200, """{"success":true,"data":{}}""");
-        rig.Launch();
-        Assert.True(rig.ReachHome());
+        rig = StartupRig.SignedInAtHome(host, server =>
+        {
+            server.On("POST daily-quest/rewards", 200, Cards());
+            server.On("POST daily-quest", 200, Question(right: 3));
+            server.On("POST reward-collect", 200, Balance(coins: 300));
+            server.On("POST reward-collect/consolation", 200, """{"success":true,"data":{"player_coins":280,"player_purchased_lives":9,"prizes":{"coins":30,"tickets":2}}}""");
+            server.On("POST player/coin-movement", 200, """{"success":true,"data":{"coins":200}}""");
+            server.On("POST purchase/package", 200, """{"success":true,"data":{}}""");
+        });
         GameSelectorMenu.instance?.Close(null);
         purchases.Add(91, "Desafío premium", 0, "", "daily_quest", 1.49m);
         Seams.instance.purchases = () => purchases;

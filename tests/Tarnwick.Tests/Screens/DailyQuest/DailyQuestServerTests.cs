@@ -11,22 +11,14 @@ public class DailyQuestServerTests
 
     static void GuestAtHome(HeadlessHost host, TestServer server)
     {
-        var rig = new StartupRig(host, server.instance.baseUrl);
-        rig.ConsentGivenEarlier();
-        host.device.Preferences.SetInt("TutorialScreen:Done", 1);
-        rig.Launch();
-        Assert.True(host.StepUntil(() => GuestMenu.instance is { isOpen: true }, Patience));
-        host.Click(GuestMenu.instance!.playButton.gameObject);
-        Assert.True(host.StepUntil(() => MainMenu.instance is { isOpen: true } && rig.activeScene == "Game" && LoadingMenu.instance is not { isOpen: true }, Patience));
+        StartupRig.GuestAtHome(host, server.instance.baseUrl, Patience);
         GameSelectorMenu.instance?.Close(null);
         host.StepSeconds(0.5f);
     }
 
     static async Task<(int coins, int tickets, int hints, string next)> ServerView(TestServer server, HeadlessHost host)
     {
-        string device;
-        using (host.device.Enter()) device = Application.deviceUniqueIdentifier;
-        var login = await server.Guest(device);
+        var login = await server.GuestOf(host);
         return (login.Int("data.player.player_coins"), login.Int("data.player.player_purchased_lives"),
             login.Int("data.player.player_helpers.hint_count"), login.Text("data.player.next_daily_quest") ?? "");
     }
@@ -38,7 +30,7 @@ public class DailyQuestServerTests
         await using var server = await TestServer.StartAsync();
         using var host = new HeadlessHost(profileDir: folder.path);
         GuestAtHome(host, server);
-        var adverts = new QuestAdverts();
+        var adverts = new ScriptedVideos { watched = true };
         Seams.instance.advertising = () => adverts;
         int coins = player.coins;
 

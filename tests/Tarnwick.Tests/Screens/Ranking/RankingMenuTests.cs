@@ -12,13 +12,7 @@ public class RankingMenuTests
 
     static StartupRig Home(HeadlessHost host)
     {
-        var rig = new StartupRig(host);
-        rig.ConsentGivenEarlier();
-        rig.RememberAccount();
-        host.device.Preferences.SetInt("TutorialScreen:Done", 1);
-        rig.Launch();
-        Assert.True(rig.ReachHome());
-        return rig;
+        return StartupRig.SignedInAtHome(host);
     }
 
     static JsonObject Item(string name, int position, int hits = 0, int total = 0, int score = 0, int time = 0) => new()

@@ -25,16 +25,8 @@ public class RankingServerTests
         using var folder = new TempFolder();
         await using var server = await TestServer.StartAsync();
         using var host = new HeadlessHost(profileDir: folder.path);
-        var rig = new StartupRig(host, server.instance.baseUrl);
-        rig.ConsentGivenEarlier();
-        host.device.Preferences.SetInt("TutorialScreen:Done", 1);
-        rig.Launch();
-        Assert.True(host.StepUntil(() => GuestMenu.instance is { isOpen: true }, Patience));
-        host.Click(GuestMenu.instance!.playButton.gameObject);
-        Assert.True(host.StepUntil(() => MainMenu.instance is { isOpen: true } && rig.activeScene == "Game", Patience));
-        string device;
-        using (host.device.Enter()) device = Application.deviceUniqueIdentifier;
-        var own = (await server.Guest(device)).Text("data.token")!;
+        StartupRig.GuestAtHome(host, server.instance.baseUrl, Patience);
+        var own = (await server.GuestOf(host)).Text("data.token")!;
         await Train(server, (await server.Guest("rival-1")).Text("data.token")!, 20);
         await Train(server, own, 12);
         await Train(server, (await server.Guest("rival-2")).Text("data.token")!, 5);

@@ -21,13 +21,7 @@ public class SocialMenuTests
     // The home screen of a registered player, then the player screen's friends tab, loaded from `lists`.
     static StartupRig OpenFriends(HeadlessHost host, string lists, bool guest = false)
     {
-        var rig = new StartupRig(host);
-        rig.ConsentGivenEarlier();
-        rig.RememberAccount();
-        host.device.Preferences.SetInt("TutorialScreen:Done", 1);
-        rig.server.On("GET player/friendship", 200, lists);
-        rig.Launch();
-        Assert.True(rig.ReachHome());
+        var rig = StartupRig.SignedInAtHome(host, server => server.On("GET player/friendship", 200, lists));
         GameSelectorMenu.instance?.Close(null);
         host.StepSeconds(0.5f);
         if (guest) UserManager.instance!.data!.type = UserManager.Data.Type.Guest;

@@ -19,14 +19,7 @@ public class SocialServerTests
         await using var server = await TestServer.StartAsync();
         var alba = await server.Registered("device-alba", ("email", "alba@example.com"), ("nickname", "Alba2027"));
         using var host = new HeadlessHost(profileDir: folder.path);
-        var rig = new StartupRig(host, server.instance.baseUrl);
-        rig.ConsentGivenEarlier();
-        host.device.Preferences.SetInt("TutorialScreen:Done", 1);
-        rig.Launch();
-        Assert.True(host.StepUntil(() => GuestMenu.instance is { isOpen: true }, Patience));
-        host.Click(GuestMenu.instance!.playButton.gameObject);
-        Assert.True(host.StepUntil(() => MainMenu.instance is { isOpen: true } && rig.activeScene == "Game" && LoadingMenu.instance is not { isOpen: true }, Patience));
-        host.StepSeconds(0.5f);
+        var rig = StartupRig.GuestAtHome(host, server.instance.baseUrl, Patience);
         host.Click(MainMenu.instance!.profileButton.gameObject);
         host.StepSeconds(0.5f);
         host.Click(PlayerDataMenu.instance!.panelButtons[1].gameObject);

@@ -70,13 +70,7 @@ sealed class StoreRig
     public StoreRig(HeadlessHost host)
     {
         this.host = host;
-        rig = new StartupRig(host);
-        rig.ConsentGivenEarlier();
-        rig.RememberAccount();
-        host.device.Preferences.SetInt("TutorialScreen:Done", 1);
-        rig.server.On("POST purchase/package", 200, Taken);
-        rig.Launch();
-        Assert.True(rig.ReachHome());
+        rig = StartupRig.SignedInAtHome(host, server => server.On("POST purchase/package", 200, Taken));
         GameSelectorMenu.instance?.Close(null);
         Seams.instance.purchases = () => purchases;
         host.StepSeconds(0.5f);

@@ -13,18 +13,6 @@ public class StoreServerTests
 
     static UserManager.Data player => UserManager.instance!.data!;
 
-    static void GuestAtHome(HeadlessHost host, TestServer server)
-    {
-        var rig = new StartupRig(host, server.instance.baseUrl);
-        rig.ConsentGivenEarlier();
-        host.device.Preferences.SetInt("TutorialScreen:Done", 1);
-        rig.Launch();
-        Assert.True(host.StepUntil(() => GuestMenu.instance is { isOpen: true }, Patience));
-        host.Click(GuestMenu.instance!.playButton.gameObject);
-        Assert.True(host.StepUntil(() => MainMenu.instance is { isOpen: true } && rig.activeScene == "Game" && LoadingMenu.instance is not { isOpen: true }, Patience));
-        host.StepSeconds(0.5f);
-    }
-
     static GameObject TileOf(string purchaseId) => purchaseId switch
     {
         "practice" => store.trainingPlanItem.actionButton!.gameObject,
@@ -47,9 +35,7 @@ public class StoreServerTests
 
     static async Task<(int coins, int purchased, string plan)> ServerView(TestServer server, HeadlessHost host)
     {
-        string device;
-        using (host.device.Enter()) device = Application.deviceUniqueIdentifier;
-        var login = await server.Guest(device);
+        var login = await server.GuestOf(host);
         return (login.Int("data.player.player_coins"), login.Int("data.player.player_purchased_lives"), login.Text("data.player.subscription_type") ?? "");
     }
 
@@ -64,7 +50,7 @@ public class StoreServerTests
         using var folder = new TempFolder();
         await using var server = await TestServer.StartAsync();
         using var host = new HeadlessHost(profileDir: folder.path);
-        GuestAtHome(host, server);
+        StartupRig.GuestAtHome(host, server.instance.baseUrl, Patience);
         var shop = new StoreRig.Driver(host);
         var (coinsBefore, ticketsBefore) = (player.coins, player.purchasedTickets);
         shop.OpenStore();
@@ -85,7 +71,7 @@ public class StoreServerTests
         using var folder = new TempFolder();
         await using var server = await TestServer.StartAsync();
         using var host = new HeadlessHost(profileDir: folder.path);
-        GuestAtHome(host, server);
+        StartupRig.GuestAtHome(host, server.instance.baseUrl, Patience);
         var shop = new StoreRig.Driver(host);
         int coins = player.coins;
         shop.OpenStore();
@@ -103,7 +89,7 @@ public class StoreServerTests
         using var folder = new TempFolder();
         await using var server = await TestServer.StartAsync();
         using var host = new HeadlessHost(profileDir: folder.path);
-        GuestAtHome(host, server);
+        StartupRig.GuestAtHome(host, server.instance.baseUrl, Patience);
         var shop = new StoreRig.Driver(host);
         var (coins, tickets) = (player.coins, player.purchasedTickets);
         shop.OpenStore();

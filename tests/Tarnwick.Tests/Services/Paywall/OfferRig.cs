@@ -41,22 +41,6 @@ sealed class OfferStore : PurchaseManager
     public override StoreProduct? GetPackageProduct(StorePackage package) => Array.Find(products, p => p.id == package.purchaseId);
 }
 
-/// <summary>Rewarded videos watched to the end or not, as scripted; with nothing scripted, not.</summary>
-sealed class ScriptedVideos : IAdvertising
-{
-    public readonly Queue<bool> rewards = new();
-    public readonly List<string> shown = new();
-    public void Setup(Action? callback) => callback?.Invoke();
-    public void HideBanner() { }
-    public void ShowBanner(string placementName) { }
-    public void ShowInterstitial(string placementName, Action? callback) => callback?.Invoke();
-    public void ShowRewarded(string placementName, Action<bool>? callback)
-    {
-        shown.Add(placementName);
-        callback?.Invoke(rewards.Count > 0 && rewards.Dequeue());
-    }
-}
-
 /// <summary>A signed-in player at home with a scripted store and scripted videos; the day's offers not yet made.</summary>
 sealed class OfferRig
 {
@@ -68,12 +52,7 @@ sealed class OfferRig
     public OfferRig(HeadlessHost host, StorePackage[]? shop = null, StorePackage[]? hidden = null)
     {
         this.host = host;
-        start = new StartupRig(host);
-        start.ConsentGivenEarlier();
-        start.RememberAccount();
-        host.device.Preferences.SetInt("TutorialScreen:Done", 1);
-        start.Launch();
-        Assert.True(start.ReachHome());
+        start = StartupRig.SignedInAtHome(host);
         store = SwapStore(host, shop ?? [OfferStore.Plan()], hidden ?? [OfferStore.AdRemover]);
         Seams.instance.advertising = () => videos;
         // A player without a plan who sees banners: both offers are for them.

@@ -1,25 +1,36 @@
 using System.Text;
 
-namespace Tarnwick.Services;
+namespace Tarnwick.Core;
 
 /// <summary>
-/// The achievement files in the application's data folder. Writes go to a temporary file first and replace the
-/// old one in one move; a device that keeps nothing on disk keeps them in memory.
+/// Files in the application's data folder, by name (a leading "/" is ignored). Writes go to a temporary file first
+/// and replace the old one in one move, so a crash never leaves half a file. A device that keeps nothing on disk
+/// keeps them in memory.
 /// </summary>
-internal sealed class AchievementFiles
+internal sealed class DataFiles
 {
     static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     readonly string? folder;
+    readonly string owner;
     readonly Dictionary<string, string> memory = new();
 
-    public AchievementFiles(Device device)
+    /// <param name="device">Where the data folder is, or that there is none.</param>
+    /// <param name="owner">The name that starts each logged warning.</param>
+    public DataFiles(Device device, string owner)
     {
         folder = device.isInMemory ? null : device.paths.dataPath;
+        this.owner = owner;
     }
 
     /// <summary>The full path of a file on disk; null for a device without files.</summary>
-    public string? PathOf(string name) => folder == null ? null : Path.Combine(folder, name);
+    public string? PathOf(string name) => folder == null ? null : Path.Combine(folder, name.TrimStart('/'));
+
+    public bool Exists(string name)
+    {
+        var path = PathOf(name);
+        return path == null ? memory.ContainsKey(name) : File.Exists(path);
+    }
 
     /// <summary>The whole text of a file; false when it is missing or cannot be read.</summary>
     public bool TryRead(string name, out string text)
@@ -35,7 +46,7 @@ internal sealed class AchievementFiles
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"AchievementManager: cannot read {name} ({e.GetType().Name})");
+            Warn("read", name, e);
             return false;
         }
     }
@@ -59,7 +70,7 @@ internal sealed class AchievementFiles
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"AchievementManager: cannot write {name} ({e.GetType().Name})");
+            Warn("write", name, e);
             try { File.Delete(temp); }
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
             return false;
@@ -78,7 +89,10 @@ internal sealed class AchievementFiles
         try { File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"AchievementManager: cannot delete {name} ({e.GetType().Name})");
+            Warn("delete", name, e);
         }
     }
+
+    void Warn(string action, string name, Exception e) =>
+        Debug.LogWarning($"{owner}: cannot {action} {name} ({e.GetType().Name})");
 }
