@@ -15,6 +15,7 @@ public class SocialMenu : Menu<SocialMenu>
     public static readonly string[] TabTexts = ["Buscar", "Enviadas", "Recibidas", "Bloqueados"];
     public static readonly string[] PanelTitles = ["Buscar jugadores", "Solicitudes enviadas", "Solicitudes recibidas", "Jugadores bloqueados"];
     public const string FriendsTitle = "Tus amigos";
+    public const string GuestInviteText = "Crea tu cuenta en el perfil para invitar a tus amigos con tu código.";
     public const string InviteText = "Invitar a un amigo";
     public const string SearchText = "Buscar";
     public const string SearchPlaceholder = "Apodo (4 letras o más)";
@@ -50,6 +51,9 @@ public class SocialMenu : Menu<SocialMenu>
     public InputField searchInputField = null!;
     public Button? inviteFriendButton;
 
+    /// <summary>Where the invitation stands for a guest: how to earn it.</summary>
+    public Text? guestInviteText;
+
     /// <summary>The four tab buttons of the friends list, then each panel's back button.</summary>
     public Button[] tabButtons = [];
     public Button[] panelBackButtons = [];
@@ -84,6 +88,9 @@ public class SocialMenu : Menu<SocialMenu>
         (menu.requestedNotificationHolder, menu.requestedNotificationNumber) = Badge(buttons[2].transform);
         menu.inviteFriendButton = Ui.Button(f, "Invite", InviteText, new Vector2(0, 540), new Vector2(820, 92), Palette.Accent, Palette.Ink, 42);
         menu.inviteFriendButton.onClick.AddListener(menu.ButtonInvite);
+        menu.guestInviteText = Label(f, "GuestInvite", GuestInviteText, new Vector2(0, 540), new Vector2(900, 92), 34, FontStyle.Normal, Palette.Soft);
+        menu.guestInviteText.wrap = true;
+        menu.guestInviteText.gameObject.SetActive(false);
         Label(f, "Title", FriendsTitle, new Vector2(0, 450), new Vector2(960, 70), 48, FontStyle.Bold, Color.white);
         (menu.friendsHolder, menu.friendReference, menu.friendEmpty) = AddList(f, root, new Vector2(0, -170), new Vector2(1000, 1180), FriendDataPanel.FriendRow, FriendsEmpty);
         menu.friendsContent = new Content(menu.friendsHolder, menu.friendReference.gameObject);
@@ -191,7 +198,9 @@ public class SocialMenu : Menu<SocialMenu>
     {
         base.Open(callback);
         CloseAndOpenTab(0);
-        inviteFriendButton?.gameObject.SetActive(UserManager.instance?.data?.type == UserManager.Data.Type.User);
+        bool registered = UserManager.instance?.data?.type == UserManager.Data.Type.User;
+        inviteFriendButton?.gameObject.SetActive(registered);
+        guestInviteText?.gameObject.SetActive(!registered);
     }
 
     /// <summary>Closes the tab.</summary>

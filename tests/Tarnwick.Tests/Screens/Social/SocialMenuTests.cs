@@ -80,6 +80,7 @@ public class SocialMenuTests
         using var host = new HeadlessHost();
         OpenFriends(host, Usual, guest);
         Assert.Equal(shown, social.inviteFriendButton!.gameObject.activeInHierarchy);
+        Assert.Equal(!shown, social.guestInviteText!.gameObject.activeInHierarchy);
     }
 
     [Theory]
