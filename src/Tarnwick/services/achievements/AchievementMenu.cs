@@ -103,6 +103,12 @@ public class AchievementMenu : Menu<AchievementMenu>, IBackHandler
     void ShowCurrent()
     {
         if (current == null) return;
+        // Both notices slide in at the top: a push notice on screen goes first.
+        if (PushMessageMenu.instance is { busy: true })
+        {
+            After(0.5f, afterDelay);
+            return;
+        }
         Present(current);
         After(ShowSeconds, afterShown);
     }

@@ -118,7 +118,8 @@ public sealed class LocalPushService : IPushService
             sincePoll = 0;
             Poll();
         }
-        if (waiting.Count > 0 && !holding() && PushMessageMenu.instance is { busy: false } menu) ShowNext(menu);
+        if (waiting.Count > 0 && !holding() && PushMessageMenu.instance is { busy: false } menu && AchievementMenu.instance is not { isOpen: true })
+            ShowNext(menu);
     }
 
     // A new player (or none): the messages waiting were not shown, so they come again when that player is back.

@@ -28,6 +28,25 @@ public class AchievementScreenTests
     }
 
     [Fact]
+    public async Task A_toast_waits_for_a_push_notice_on_screen_to_go()
+    {
+        await using var server = await AchievementServer.StartAsync();
+        using var rig = server.Start();
+        PushMessageMenu notice = null!;
+        rig.In(() => notice = PushMessageMenu.Create((RectTransform)rig.toast.transform.parent!));
+        rig.In(() => notice.Show(new PushMessage(1, "Tarnwick", "Aviso", "Primero", "")));
+        rig.Play("Game Donut 3/3");
+        rig.host.StepSeconds(2);
+        Assert.True(notice.isOpen);
+        Assert.False(rig.toast.isOpen);
+
+        rig.host.StepSeconds(3.5f);
+        Assert.False(notice.busy);
+        Assert.True(rig.toast.isOpen);
+        Assert.Equal("Primer rosco", rig.toast.achievementNameText.text);
+    }
+
+    [Fact]
     public async Task Two_unlocks_together_show_one_toast_after_the_other_three_seconds_each()
     {
         await using var server = await AchievementServer.StartAsync();
